@@ -105,7 +105,7 @@ static class SongsCommand
 
     static void Print(TextWriter output, string heading, List<MidiCloud> songs)
     {
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{heading}: {songs.Count} songs"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{heading}: {songs.Count} {(songs.Count == 1 ? "song" : "songs")}"));
         foreach (var song in songs)
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{song.id,5}  {Level(song.mode),-6}  {song.score} stars  {(song.isUnlock ? "unlocked" : "locked"),-8}  {ControlCharacters.Escape(song.title)} / {ControlCharacters.Escape(song.author)}"));

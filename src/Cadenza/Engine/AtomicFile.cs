@@ -13,16 +13,17 @@ internal static class AtomicFile
     public static string TempPath(string path) => path + ".tmp";
 
     /// <summary>
-    /// Writes <paramref name="data"/> as the new content of <paramref name="path"/>. Throws the I/O error of
-    /// the step that failed; the file and its backup are left as they were, or, when only the last rename failed,
-    /// the backup holds the previous content and the temporary file the new one. A pipe, a device or a folder
-    /// under any of the three names is not written into, moved or replaced: the replace fails instead.
+    /// Writes <paramref name="data"/> as the new content of <paramref name="path"/>, the old content becoming
+    /// <paramref name="backupPath"/> (or simply replaced, without one). Throws the I/O error of the step that failed;
+    /// the file and its backup are left as they were, or, when only the last rename failed, the backup holds the
+    /// previous content and the temporary file the new one. A pipe, a device or a folder under any of the names is
+    /// not written into, moved or replaced: the replace fails instead.
     /// </summary>
-    public static void Replace(string path, ReadOnlySpan<byte> data, string backupPath)
+    public static void Replace(string path, ReadOnlySpan<byte> data, string? backupPath)
     {
         var temp = TempPath(path);
-        foreach (var name in (ReadOnlySpan<string>)[path, backupPath, temp])
-            if (NotAFile(name) is { } problem)
+        foreach (var name in (ReadOnlySpan<string?>)[path, backupPath, temp])
+            if (name != null && NotAFile(name) is { } problem)
                 throw new IOException($"{name} {problem}");
         var written = false;
         try
@@ -34,7 +35,7 @@ internal static class AtomicFile
                 stream.Flush(flushToDisk: true);
             }
             written = true;
-            if (File.Exists(path)) File.Move(path, backupPath, overwrite: true);
+            if (backupPath != null && File.Exists(path)) File.Move(path, backupPath, overwrite: true);
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -167,19 +167,22 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
         if (failure != null) SaveFailed?.Invoke(failure);
     }
 
-    string? Changed()
+    string? Changed(bool keepBackup = true)
     {
         _unsaved = true;
-        return Save();
+        return Save(keepBackup);
     }
 
-    /// <summary>Writes the values when this store may; answers a failure not reported before, for <see cref="SaveFailed"/>.</summary>
-    string? Save()
+    /// <summary>
+    /// Writes the values when this store may, the file it replaces becoming the backup unless
+    /// <paramref name="keepBackup"/> is false; answers a failure not reported before, for <see cref="SaveFailed"/>.
+    /// </summary>
+    string? Save(bool keepBackup = true)
     {
         if (_readOnly || _newerFile) return null;
         try
         {
-            AtomicFile.Replace(_path, SettingsJson.Write(_values), _backupPath);
+            AtomicFile.Replace(_path, SettingsJson.Write(_values), keepBackup ? _backupPath : null);
             _unsaved = false;
             _saveProblem = null;
             _reportedSaveFailures.Clear();
@@ -273,7 +276,10 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
             Log.Debug($"Settings: removed an unfinished save of {_path}");
     }
 
-    /// <summary>Takes the values of a readable copy; one holding entries it had to drop is set aside and written again without them.</summary>
+    /// <summary>
+    /// Takes the values of a readable copy. One holding entries it had to drop is copied aside and written again
+    /// without them; the backup stays the last file that was wholly ours.
+    /// </summary>
     void Use(Copy copy, bool restored)
     {
         foreach (var (key, value) in copy.Content.Values)
@@ -294,7 +300,8 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
             Log.Error($"Settings: {copy.Path} holds {count} {(count == 1 ? "entry" : "entries")} this version cannot use; dropped, and every other value kept; "
                 + $"the original was {SetAside(copy, byCopy: true)}");
             LogDropped(copy, Log.Error);
-            restored = true;
+            Changed(keepBackup: false);
+            return;
         }
         if (restored) Changed();
     }

@@ -489,6 +489,7 @@ public sealed class FileSettingsStoreTests : IDisposable
                 break;
             case Outcome.Cleaned or Outcome.Restored:
                 Assert.Equal(original, File.ReadAllBytes(Assert.Single(asideCopies)));
+                Assert.Equal(OlderBackup, File.ReadAllText(BackupFile));
                 AssertHolds(Open(), survivors);
                 Assert.True(logged.Length == _log.Errors.Count, why + ": the cleaned values should have been saved at once");
                 break;
