@@ -65,7 +65,7 @@ static class PlayCommand
         using var logFile = new LogFile(folders.Data);
         using var fileLog = Log.AddSink(logFile.Write);
         using var errorLog = Log.AddSink(error.WriteLine);
-        var settings = new FileSettingsStore(folders.DataFile(FileSettingsStore.DefaultFileName));
+        using var settings = new FileSettingsStore(folders.DataFile(FileSettingsStore.DefaultFileName));
         var device = language != null ? DeviceLanguage.FromCode(language) : DeviceLanguage.FromEnvironment();
         if (songId >= 0 && CatalogueSong(new HostServices { Resources = resources, Settings = settings, Device = device }, songId, error) == null)
             return 1;

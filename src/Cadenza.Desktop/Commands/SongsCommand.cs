@@ -12,7 +12,7 @@ namespace Cadenza.Desktop.Commands;
 /// "songs [--search TEXT] [--lang CODE] [--tab all|new|hot] [--json] [--data-dir DIR]": the catalogue as the home
 /// screen shows it, with the player's stars and unlocks from the data folder: a tab's list of the device language
 /// (default: New, as a fresh start shows), or what the search box shows for TEXT. Exit codes: 0 listed (also when
-/// a search finds too little), 1 no catalogue, 2 bad usage. It writes nothing.
+/// a search finds nothing), 1 no catalogue, 2 bad usage. It writes nothing.
 /// </summary>
 static class SongsCommand
 {
@@ -25,9 +25,6 @@ static class SongsCommand
     static readonly string[] Tabs = ["all", "new", "hot"];
     static readonly string[] TabTitles = ["All", "New", "Hot"];
     const int FreshStartTab = 1;
-
-    /// <summary>The least number of matches the search box shows; fewer is "no results".</summary>
-    const int LeastShown = 2;
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
@@ -74,15 +71,15 @@ static class SongsCommand
             // As the search box does it: the input trimmed and lower-cased; the header shows it as typed.
             var text = search.Trim().ToLowerInvariant();
             ids = CloudUltil.GetCatalogSearch(text);
-            if (ids.Length < LeastShown)
+            if (ids.Length == 0)
             {
                 if (json)
                     Write(output, []);
                 else
-                    output.WriteLine($"No search results for:\"{text}\"");
+                    output.WriteLine($"No search results for:\"{ControlCharacters.Escape(text)}\"");
                 return Listed;
             }
-            heading = "Search:" + search.Trim();
+            heading = "Search:" + ControlCharacters.Escape(search.Trim());
         }
         else
         {
@@ -99,19 +96,19 @@ static class SongsCommand
         return Listed;
     }
 
-    /// <summary>The settings of the data folder; none yet means a fresh start. Read only: nothing here writes them.</summary>
-    static ISettingsStore StoredSettings(string? dataDir)
-    {
-        var path = Path.Combine(AppFolders.Locate(dataDir).Data, FileSettingsStore.DefaultFileName);
-        return File.Exists(path) ? new FileSettingsStore(path) : new MemorySettingsStore();
-    }
+    /// <summary>
+    /// The settings of the data folder as the game would find them at start, recovered from a backup or an
+    /// interrupted save in memory only: this command leaves the folder exactly as it is.
+    /// </summary>
+    static ISettingsStore StoredSettings(string? dataDir) =>
+        FileSettingsStore.OpenReadOnly(Path.Combine(AppFolders.Locate(dataDir).Data, FileSettingsStore.DefaultFileName));
 
     static void Print(TextWriter output, string heading, List<MidiCloud> songs)
     {
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{heading}: {songs.Count} songs"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{heading}: {songs.Count} {(songs.Count == 1 ? "song" : "songs")}"));
         foreach (var song in songs)
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{song.id,5}  {Level(song.mode),-6}  {song.score} stars  {(song.isUnlock ? "unlocked" : "locked"),-8}  {song.title} / {song.author}"));
+                $"{song.id,5}  {Level(song.mode),-6}  {song.score} stars  {(song.isUnlock ? "unlocked" : "locked"),-8}  {ControlCharacters.Escape(song.title)} / {ControlCharacters.Escape(song.author)}"));
     }
 
     static void Write(TextWriter output, List<MidiCloud> songs) =>

@@ -86,8 +86,8 @@ public sealed class CellDataDisplay : Component
 
     public void SetScore(int sc)
     {
-        if (sc is >= 0 and <= 3 && imgScore != null)
-            imgScore.sprite = arrScore[sc];
+        if (imgScore != null)
+            imgScore.sprite = arrScore[CloudUltil.StarsShown(sc)];
     }
 
     /// <summary>The play button: a short bounce and a red flash of the background, then the home controller decides.</summary>

@@ -19,6 +19,9 @@ public static class CloudUltil
     /// <summary>Stored-setting key of the songs the player unlocked: ids joined by ",", in the order unlocked.</summary>
     public const string KEY_UNLOCKSONG = "clunlock";
 
+    /// <summary>The most stars a song can earn.</summary>
+    public const int MostStars = 3;
+
     /// <summary>The most ids a search answers.</summary>
     public const int SearchLimit = 52;
 
@@ -254,6 +257,12 @@ public static class CloudUltil
             DATAMIDI[idu].isUnlock = true;
     }
 
+    /// <summary>
+    /// The stars a song shows for a stored count: 0 to 3 as stored, anything else (a settings file edited by hand)
+    /// as none. The home list and the songs command both read stars through here, so they always agree.
+    /// </summary>
+    public static int StarsShown(int stored) => stored is >= 0 and <= MostStars ? stored : 0;
+
     /// <summary>Reads the saved stars into the songs; a pair for an id beyond the catalogue is skipped.</summary>
     public static void LoadScoreSave(ISettingsStore settings)
     {
@@ -281,7 +290,7 @@ public static class CloudUltil
                 Log.Debug("----id ngoai=" + id + " /" + size);
                 continue;
             }
-            DATAMIDI![id].score = stars;
+            DATAMIDI![id].score = StarsShown(stars);
         }
     }
 

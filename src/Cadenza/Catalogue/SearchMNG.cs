@@ -3,14 +3,11 @@ using Cadenza.Engine;
 namespace Cadenza.Catalogue;
 
 /// <summary>
-/// The search box above the home list: the search button wakes at three characters; a search with two or
-/// more matches shows them under a "Search:" header instead of the tabs, fewer shows a not-found message.
+/// The search box above the home list: the search button wakes at three characters; a search that matches
+/// shows its songs (one is enough) under a "Search:" header instead of the tabs, none shows a not-found message.
 /// </summary>
 public sealed class SearchMNG : Component
 {
-    /// <summary>The least number of matches that is shown as a result.</summary>
-    const int LeastShown = 2;
-
     const float DimmedAlpha = 0.2f;
 
     public InputField? field;
@@ -44,7 +41,7 @@ public sealed class SearchMNG : Component
         var typed = field!.text.Trim();
         var lowered = typed.ToLowerInvariant();
         var ids = CloudUltil.GetCatalogSearch(lowered) ?? [0];
-        if (ids.Length >= LeastShown)
+        if (ids.Length > 0)
         {
             tabButton?.SetActive(false);
             searchHeader?.SetActive(true);

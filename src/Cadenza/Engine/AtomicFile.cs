@@ -3,8 +3,9 @@ namespace Cadenza.Engine;
 /// <summary>
 /// Replaces a file so that a crash at any moment leaves a complete copy behind, never a half-written one:
 /// the new bytes go to a temporary file in the same folder and are flushed to the disk before two renames
-/// put them in place, the old file becoming the backup. A crash between the renames leaves only the backup,
-/// which holds the last complete content.
+/// put them in place, the old file becoming the backup. A crash between the renames leaves no file under the
+/// real name, the old content as the backup and the new content, complete, as the temporary file: the reader
+/// takes that temporary file as the newest state.
 /// </summary>
 internal static class AtomicFile
 {
@@ -12,13 +13,19 @@ internal static class AtomicFile
     public static string TempPath(string path) => path + ".tmp";
 
     /// <summary>
-    /// Writes <paramref name="data"/> as the new content of <paramref name="path"/>. Throws the I/O error of
-    /// the step that failed, after removing the temporary file; the file and its backup are left as they were,
-    /// or, when only the last rename failed, the backup holds the previous content.
+    /// Writes <paramref name="data"/> as the new content of <paramref name="path"/>, the old content becoming
+    /// <paramref name="backupPath"/> (or simply replaced, without one). Throws the I/O error of the step that failed;
+    /// the file and its backup are left as they were, or, when only the last rename failed, the backup holds the
+    /// previous content and the temporary file the new one. A pipe, a device or a folder under any of the names is
+    /// not written into, moved or replaced: the replace fails instead.
     /// </summary>
-    public static void Replace(string path, ReadOnlySpan<byte> data, string backupPath)
+    public static void Replace(string path, ReadOnlySpan<byte> data, string? backupPath)
     {
         var temp = TempPath(path);
+        foreach (var name in (ReadOnlySpan<string?>)[path, backupPath, temp])
+            if (name != null && NotAFile(name) is { } problem)
+                throw new IOException($"{name} {problem}");
+        var written = false;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -27,12 +34,14 @@ internal static class AtomicFile
                 stream.Write(data);
                 stream.Flush(flushToDisk: true);
             }
-            if (File.Exists(path)) File.Move(path, backupPath, overwrite: true);
+            written = true;
+            if (backupPath != null && File.Exists(path)) File.Move(path, backupPath, overwrite: true);
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
+            // Once the file has gone to the backup, the complete temporary file is the only copy of the new content.
+            if (!written || File.Exists(path)) TryDelete(temp);
             throw;
         }
     }
@@ -52,4 +61,8 @@ internal static class AtomicFile
             return false;
         }
     }
+
+    /// <summary>What a path is instead of a regular file, when something other than one is there.</summary>
+    static string? NotAFile(string path) =>
+        File.Exists(path) || Directory.Exists(path) ? RegularFile.Problem(path) : null;
 }

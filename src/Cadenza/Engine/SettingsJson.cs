@@ -20,6 +20,9 @@ internal static class SettingsJson
     const string FloatSection = "float";
     const string StringSection = "string";
 
+    /// <summary>The characters of a dropped value that a log line shows.</summary>
+    const int ShownLength = 40;
+
     static readonly JsonWriterOptions WriterOptions = new()
     {
         Indented = true,
@@ -55,75 +58,92 @@ internal static class SettingsJson
     }
 
     /// <summary>
-    /// Reads a whole file into the empty <paramref name="values"/>, or answers false (leaving them empty)
-    /// with what is wrong with it.
-    /// Anything this game did not write (a value of the wrong kind, an unknown entry, a newer version)
-    /// makes the whole file unreadable: a file half understood would lose the rest at the next save.
+    /// Reads a whole file. One that is not a JSON object at all is unreadable. Inside one, every entry this game can
+    /// use is kept and every other is dropped with a line that says why, so that one foreign value never costs the
+    /// rest: a value of the wrong kind, a key stored a second time (the first stays), an unknown entry. A file
+    /// without a version is taken as the first one (written by hand); a later version's file is read for the
+    /// sections this version knows, and entries only that version knows are passed over without complaint.
     /// </summary>
-    public static bool TryRead(ReadOnlyMemory<byte> bytes, SortedDictionary<string, object> values, out string problem)
+    public static SettingsContent Read(ReadOnlyMemory<byte> bytes)
     {
         if (bytes.Span.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
-        if (bytes.IsEmpty)
-        {
-            problem = "the file is empty";
-            return false;
-        }
-        string? found;
+        if (bytes.IsEmpty) return SettingsContent.Failed("the file is empty");
         try
         {
             using var document = JsonDocument.Parse(bytes);
-            found = ReadRoot(document.RootElement, values);
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return SettingsContent.Failed("the top level is not an object");
+            var content = new SettingsContent();
+            var versionSeen = false;
+            foreach (var property in root.EnumerateObject())
+                if (property.Name == VersionName)
+                    ReadVersion(property.Value, content, ref versionSeen);
+            foreach (var property in root.EnumerateObject())
+            {
+                if (property.Name is IntSection or FloatSection or StringSection)
+                    ReadSection(property, content);
+                else if (property.Name != VersionName && !content.IsNewer)
+                    content.Dropped.Add($"unknown entry {Quoted(property.Name)}");
+            }
+            return content;
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            found = e.Message;
+            // Not JSON, or text that is not UTF-8: nothing in it can be trusted.
+            return SettingsContent.Failed(e.Message);
         }
-        if (found != null) values.Clear();
-        problem = found ?? "";
-        return found == null;
     }
 
-    static string? ReadRoot(JsonElement root, SortedDictionary<string, object> values)
+    static void ReadVersion(JsonElement element, SettingsContent content, ref bool seen)
     {
-        if (root.ValueKind != JsonValueKind.Object) return "the top level is not an object";
-        var version = 0;
-        foreach (var property in root.EnumerateObject())
+        if (seen)
+            content.Dropped.Add($"\"{VersionName}\" is stored twice; the first is kept");
+        else if (element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out var version) && version >= 1)
+            content.Version = version;
+        else
+            content.Dropped.Add($"\"{VersionName}\": {Shown(element)} is not a version number");
+        seen = true;
+    }
+
+    static void ReadSection(JsonProperty section, SettingsContent content)
+    {
+        if (section.Value.ValueKind != JsonValueKind.Object)
         {
-            var problem = property.Name switch
-            {
-                VersionName => ReadVersion(property.Value, out version),
-                IntSection or FloatSection or StringSection => ReadSection(property.Name, property.Value, values),
-                _ => $"unknown entry \"{property.Name}\"",
-            };
-            if (problem != null) return problem;
+            content.Dropped.Add($"\"{section.Name}\": {Shown(section.Value)} is not an object");
+            return;
         }
-        return version == 0 ? "no version" : null;
-    }
-
-    static string? ReadVersion(JsonElement element, out int version)
-    {
-        if (element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out version) && version is >= 1 and <= Version)
-            return null;
-        version = 0;
-        return $"version {element.GetRawText()} is not one this game reads";
-    }
-
-    static string? ReadSection(string section, JsonElement element, SortedDictionary<string, object> values)
-    {
-        if (element.ValueKind != JsonValueKind.Object) return $"\"{section}\" is not an object";
-        foreach (var entry in element.EnumerateObject())
+        foreach (var entry in section.Value.EnumerateObject())
         {
-            var value = section switch
+            var value = section.Name switch
             {
                 IntSection => ReadInt(entry.Value),
                 FloatSection => ReadFloat(entry.Value),
                 _ => entry.Value.ValueKind == JsonValueKind.String ? entry.Value.GetString() : null,
             };
-            if (value == null) return $"\"{entry.Name}\" is not a valid {section}";
-            if (!values.TryAdd(entry.Name, value)) return $"\"{entry.Name}\" is stored twice";
+            if (value == null)
+                content.Dropped.Add($"{section.Name} {Quoted(entry.Name)}: {Shown(entry.Value)} is not {Kind(section.Name)}");
+            else if (!content.Values.TryAdd(entry.Name, value))
+                content.Dropped.Add($"{section.Name} {Quoted(entry.Name)} is stored twice; the first is kept");
         }
-        return null;
     }
+
+    static string Kind(string section) => section switch
+    {
+        IntSection => "a whole number",
+        FloatSection => "a number",
+        _ => "a string",
+    };
+
+    /// <summary>A value as the file spells it, cut short, for a log line.</summary>
+    static string Shown(JsonElement element)
+    {
+        var text = element.GetRawText();
+        if (text.Length > ShownLength)
+            text = text[..(char.IsHighSurrogate(text[ShownLength - 1]) ? ShownLength - 1 : ShownLength)] + "...";
+        return ControlCharacters.Escape(text);
+    }
+
+    static string Quoted(string key) => "\"" + ControlCharacters.Escape(key) + "\"";
 
     static object? ReadInt(JsonElement element) =>
         element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out var i) ? i : null;

@@ -1,5 +1,6 @@
 using Cadenza.Engine;
 using Cadenza.Screens;
+using Cadenza.Services;
 
 namespace Cadenza.Scenes;
 
@@ -14,6 +15,9 @@ public static class GameScenes
     }
 
     /// <summary>Creates the app-wide service objects; each keeps itself across scene loads.</summary>
-    public static void CreateServices(GameHost host) =>
+    public static void CreateServices(GameHost host)
+    {
         host.Scenes.Persistent.CreateObject("AudioManager").AddComponent<AudioManager>();
+        host.Scenes.Persistent.CreateObject("SaveFailureNotice").AddComponent<SaveFailureNotice>().quietScene = LoadingScene.SceneName;
+    }
 }

@@ -132,6 +132,30 @@ public sealed class CloudUltilTests : IDisposable
         Assert.Equal(saves.Max(), Loaded()[0].score);
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(3, 3)]
+    [InlineData(4, 0)]
+    [InlineData(99, 0)]
+    [InlineData(-1, 0)]
+    [InlineData(-5, 0)]
+    [InlineData(int.MaxValue, 0)]
+    [InlineData(int.MinValue, 0)]
+    public void Stored_stars_outside_0_to_3_read_as_none_for_the_song_and_its_home_cell(int stored, int shown)
+    {
+        var cell = new GameHost().Scenes.Current.CreateObject("Cell").AddComponent<CellDataDisplay>();
+        cell.arrScore = ["stars/0", "stars/1", "stars/2", "stars/3"];
+        cell.imgScore = cell.gameObject.AddComponent<Image>();
+        _settings.SetString("clcsca", $"0:{stored}");
+        Load(Songs(2));
+
+        cell.SetScore(stored);
+
+        Assert.Equal(shown, Loaded()[0].score);
+        Assert.Equal($"stars/{shown}", cell.imgScore.sprite);
+    }
+
     [Fact]
     public void A_stored_star_pair_beyond_the_catalogue_is_ignored_and_left_out_of_the_next_rewrite()
     {

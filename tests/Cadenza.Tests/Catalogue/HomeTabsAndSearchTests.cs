@@ -47,15 +47,31 @@ public sealed class HomeTabsAndSearchTests
     }
 
     [Fact]
-    public void A_search_with_one_match_says_nothing_was_found_and_empties_the_box()
+    public void A_search_with_one_match_shows_that_song()
     {
         var app = HomeTestHost.Open();
 
         Search(app, "Tune7");
 
+        Assert.False(app.Search.uiMessage!.ActiveSelf);
+        Assert.True(app.Search.searchHeader!.ActiveSelf);
+        Assert.Equal("Search:Tune7", app.Search.lbResult!.text);
+        Assert.Equal([7], app.Home.ARR_ACTIVE);
+        Assert.Equal(7, Assert.Single(app.Home.listData).sID);
+        Assert.Equal("Song 7", Assert.Single(app.Home.listCell, cell => cell.gameObject.ActiveSelf).arrTextSongInfo[0].text);
+    }
+
+    [Fact]
+    public void A_search_without_matches_says_nothing_was_found_and_empties_the_box()
+    {
+        var app = HomeTestHost.Open();
+
+        Search(app, "Nocturne");
+
         Assert.True(app.Search.uiMessage!.ActiveSelf);
-        Assert.Equal("No search results for:\"tune7\"", app.Search.lbmsgNotfound!.text);
+        Assert.Equal("No search results for:\"nocturne\"", app.Search.lbmsgNotfound!.text);
         Assert.Equal("", app.Search.field!.text);
+        Assert.False(app.Search.searchHeader!.ActiveSelf);
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Cadenza.Engine;
 using Cadenza.Tests.Support;
 
@@ -22,7 +21,7 @@ public sealed class RegularFileTests : IDisposable
     {
         Directory.CreateDirectory(_folder.File("folder"));
         File.WriteAllBytes(_folder.File("big.bin"), new byte[1025]);
-        if (name == "pipe") MakeFifo(_folder.File("pipe"));
+        if (name == "pipe") SpecialFiles.MakeFifo(_folder.File("pipe"));
         var path = name.Length == 0 || name.StartsWith('/') ? name : _folder.File(name);
 
         // A read that blocks fails the test with a time-out instead of hanging the suite.
@@ -44,12 +43,5 @@ public sealed class RegularFileTests : IDisposable
         Assert.Equal(new byte[] { 1, 2, 3 }, bytes);
         Assert.True(RegularFile.TryReadAll(link, 3, out bytes, out _));
         Assert.Equal(new byte[] { 1, 2, 3 }, bytes);
-    }
-
-    static void MakeFifo(string path)
-    {
-        using var mkfifo = Process.Start(new ProcessStartInfo("mkfifo", [path]) { UseShellExecute = false })!;
-        mkfifo.WaitForExit();
-        Assert.Equal(0, mkfifo.ExitCode);
     }
 }
