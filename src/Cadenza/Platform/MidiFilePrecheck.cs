@@ -8,6 +8,8 @@ namespace Cadenza.Platform;
 /// skips what it cannot read and carries on from wherever it stopped. So this walk accepts only
 /// files whose every event it reads the way NAudio 3.3 does: then NAudio meets exactly these events,
 /// every length it trusts fits inside its track chunk, and the caps on size, tracks and events hold.
+/// Chunks of other kinds are skipped, as the standard asks of readers; NAudio refuses them, so the walk
+/// says where they are for the loader to leave them out.
 /// </summary>
 internal static class MidiFilePrecheck
 {
@@ -19,9 +21,13 @@ internal static class MidiFilePrecheck
     const int ChunkHeaderLength = 8;
     const int MaxVarIntBytes = 4;
 
-    /// <summary>Why the bytes must not be handed to NAudio, or null when they may.</summary>
-    public static string? FindFault(ReadOnlySpan<byte> data)
+    /// <summary>
+    /// Why the bytes must not be handed to NAudio, or null when they may once the chunks listed in
+    /// <paramref name="unknownChunks"/> (null when there are none) are left out.
+    /// </summary>
+    public static string? FindFault(ReadOnlySpan<byte> data, out List<Range>? unknownChunks)
     {
+        unknownChunks = null;
         if (data.Length > MaxBytes) return $"larger than {MaxBytes} bytes";
         if (data.Length < HeaderLength || !data[..4].SequenceEqual("MThd"u8)) return "no MThd header";
         if (BinaryPrimitives.ReadUInt32BigEndian(data[4..]) != 6) return "header chunk length is not 6";
@@ -35,8 +41,16 @@ internal static class MidiFilePrecheck
         int events = 0;
         for (int track = 0; track < tracks; track++)
         {
-            if (data.Length - pos < ChunkHeaderLength || !data.Slice(pos, 4).SequenceEqual("MTrk"u8))
-                return $"track {track}: no MTrk chunk";
+            while (data.Length - pos >= ChunkHeaderLength && !data.Slice(pos, 4).SequenceEqual("MTrk"u8))
+            {
+                uint skipped = BinaryPrimitives.ReadUInt32BigEndian(data[(pos + 4)..]);
+                if (skipped > (uint)(data.Length - pos - ChunkHeaderLength))
+                    return $"before track {track}: unknown chunk of length {skipped} runs past the end";
+                int next = pos + ChunkHeaderLength + (int)skipped;
+                (unknownChunks ??= []).Add(pos..next);
+                pos = next;
+            }
+            if (data.Length - pos < ChunkHeaderLength) return $"track {track}: no MTrk chunk";
             uint length = BinaryPrimitives.ReadUInt32BigEndian(data[(pos + 4)..]);
             pos += ChunkHeaderLength;
             if (length > (uint)(data.Length - pos)) return $"track {track}: chunk length {length} runs past the end";
@@ -47,6 +61,25 @@ internal static class MidiFilePrecheck
             pos = end;
         }
         return null;
+    }
+
+    /// <summary>The bytes without the given chunks (in file order), as NAudio will read them.</summary>
+    public static byte[] WithoutChunks(byte[] data, List<Range> chunks)
+    {
+        int removed = 0;
+        foreach (var chunk in chunks)
+            removed += chunk.GetOffsetAndLength(data.Length).Length;
+        var kept = new byte[data.Length - removed];
+        int from = 0, to = 0;
+        foreach (var chunk in chunks)
+        {
+            var (start, length) = chunk.GetOffsetAndLength(data.Length);
+            data.AsSpan(from, start - from).CopyTo(kept.AsSpan(to));
+            to += start - from;
+            from = start + length;
+        }
+        data.AsSpan(from).CopyTo(kept.AsSpan(to));
+        return kept;
     }
 
     /// <summary>Walks the events of one track chunk, which ends where <paramref name="chunk"/> ends.</summary>

@@ -10,7 +10,7 @@ namespace Cadenza.Platform;
 /// the order by track (chunk order from 0), then by position in the track.
 /// A note-on of velocity 0 is a note-off and is not reported. A note without a note-off lasts until
 /// the next note-on of the same key and channel in its track, or else until the track's last event.
-/// Bytes that cannot be read, or that go past the caps a hostile file could abuse (16 MiB, 1024 tracks,
+/// Chunks other than the header and track chunks are skipped. Bytes that cannot be read, or that go past the caps a hostile file could abuse (16 MiB, 1024 tracks,
 /// 2,000,000 events), answer false with one debug line giving the reason.
 /// </summary>
 public sealed class NAudioMidiFileLoader : IMidiFileLoader
@@ -32,13 +32,14 @@ public sealed class NAudioMidiFileLoader : IMidiFileLoader
         events = [];
         if (data is null || data.Length == 0) return Reject("no data");
 
-        var fault = MidiFilePrecheck.FindFault(data);
+        var fault = MidiFilePrecheck.FindFault(data, out var unknownChunks);
         if (fault != null) return Reject(fault);
+        var readable = unknownChunks is null ? data : MidiFilePrecheck.WithoutChunks(data, unknownChunks);
 
         MidiFile file;
         try
         {
-            file = new MidiFile(new MemoryStream(data, writable: false), strictChecking: false);
+            file = new MidiFile(new MemoryStream(readable, writable: false), strictChecking: false);
         }
         catch (Exception e)
         {
