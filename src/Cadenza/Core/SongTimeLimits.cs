@@ -46,12 +46,15 @@ public static class SongTimeLimits
             : string.Create(CultureInfo.InvariantCulture, $"{minutes}:{seconds % 60:00}");
     }
 
-    /// <summary>A length in the unit that reads best: "7.5 minutes", "4.4 hours", "16.2 days".</summary>
+    /// <summary>
+    /// A length in the unit that reads best: "5.02 minutes", "4.4 hours", "16.2 days" (minutes to the second
+    /// or so, so that a gap just past the limit does not read as the limit itself).
+    /// </summary>
     static string Span(float milliseconds)
     {
-        var (amount, unit) = milliseconds < 2 * MillisecondsPerHour ? (milliseconds / MillisecondsPerMinute, "minutes")
-            : milliseconds < 2 * MillisecondsPerDay ? (milliseconds / MillisecondsPerHour, "hours")
-            : (milliseconds / MillisecondsPerDay, "days");
-        return amount.ToString("0.#", CultureInfo.InvariantCulture) + " " + unit;
+        var (amount, format, unit) = milliseconds < 2 * MillisecondsPerHour ? (milliseconds / MillisecondsPerMinute, "0.##", "minutes")
+            : milliseconds < 2 * MillisecondsPerDay ? (milliseconds / MillisecondsPerHour, "0.#", "hours")
+            : (milliseconds / MillisecondsPerDay, "0.#", "days");
+        return amount.ToString(format, CultureInfo.InvariantCulture) + " " + unit;
     }
 }
