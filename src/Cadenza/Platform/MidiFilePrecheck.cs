@@ -20,14 +20,22 @@ internal static class MidiFilePrecheck
     const int HeaderLength = 14;
     const int ChunkHeaderLength = 8;
     const int MaxVarIntBytes = 4;
+    const int NoteOnStatus = 0x90;
 
     /// <summary>
-    /// Why the bytes must not be handed to NAudio, or null when they may once the chunks listed in
-    /// <paramref name="unknownChunks"/> (null when there are none) are left out.
+    /// What the walk saw of a file it accepts: the chunks of unknown kinds, for NAudio to be handed the bytes
+    /// without them (null when there are none), and the note-ons of velocity above 0 it will report.
     /// </summary>
-    public static string? FindFault(ReadOnlySpan<byte> data, out List<Range>? unknownChunks)
+    public readonly record struct Layout(List<Range>? UnknownChunks, int Notes);
+
+    /// <summary>
+    /// Why the bytes must not be handed to NAudio, or null when they may once the chunks of
+    /// <paramref name="layout"/> are left out.
+    /// </summary>
+    public static string? FindFault(ReadOnlySpan<byte> data, out Layout layout)
     {
-        unknownChunks = null;
+        layout = default;
+        List<Range>? unknownChunks = null;
         if (data.Length > MaxBytes) return $"larger than {MaxBytes} bytes";
         if (data.Length < HeaderLength || !data[..4].SequenceEqual("MThd"u8)) return "no MThd header";
         if (BinaryPrimitives.ReadUInt32BigEndian(data[4..]) != 6) return "header chunk length is not 6";
@@ -38,7 +46,7 @@ internal static class MidiFilePrecheck
         if (tracks > MaxTracks) return $"{tracks} tracks, more than {MaxTracks}";
 
         int pos = HeaderLength;
-        int events = 0;
+        int events = 0, notes = 0;
         for (int track = 0; track < tracks; track++)
         {
             while (data.Length - pos >= ChunkHeaderLength && !data.Slice(pos, 4).SequenceEqual("MTrk"u8))
@@ -56,10 +64,11 @@ internal static class MidiFilePrecheck
             if (length > (uint)(data.Length - pos)) return $"track {track}: chunk length {length} runs past the end";
 
             int end = pos + (int)length;
-            var fault = CheckEvents(data[..end], pos, ref events);
+            var fault = CheckEvents(data[..end], pos, ref events, ref notes);
             if (fault != null) return $"track {track}: {fault}";
             pos = end;
         }
+        layout = new Layout(unknownChunks, notes);
         return null;
     }
 
@@ -83,7 +92,7 @@ internal static class MidiFilePrecheck
     }
 
     /// <summary>Walks the events of one track chunk, which ends where <paramref name="chunk"/> ends.</summary>
-    static string? CheckEvents(ReadOnlySpan<byte> chunk, int pos, ref int events)
+    static string? CheckEvents(ReadOnlySpan<byte> chunk, int pos, ref int events, ref int notes)
     {
         // NAudio keeps the running status of the last channel message across meta and sysex events.
         byte runningStatus = 0;
@@ -109,6 +118,8 @@ internal static class MidiFilePrecheck
             {
                 runningStatus = status;
                 fault = SkipChannelData(chunk, ref pos, status);
+                if (fault == null && (status & 0xF0) == NoteOnStatus && chunk[pos - 1] != 0)
+                    notes++;
             }
             else if (status == 0xFF)
             {
