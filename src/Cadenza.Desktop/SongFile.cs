@@ -20,26 +20,18 @@ sealed class SongFile
 
     public byte[] Bytes { get; }
 
-    /// <summary>Reads the file, or says in one line why it cannot.</summary>
+    /// <summary>
+    /// Reads the file, or says in one line why it cannot: no such file, a directory, a pipe or a device (which
+    /// would block or never end), larger than the loader reads, or an I/O error.
+    /// </summary>
     public static SongFile? TryRead(string path, out string problem)
     {
-        problem = "";
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                problem = $"{path}: no such file";
-                return null;
-            }
-            // Larger files are refused by the loader anyway; do not read gigabytes to find that out.
-            return new SongFile(path, info.Length > NAudioMidiFileLoader.MaxFileBytes ? [] : File.ReadAllBytes(path));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            problem = $"{path}: {e.Message}";
-            return null;
-        }
+        if (RegularFile.TryReadAll(path, NAudioMidiFileLoader.MaxFileBytes, out var bytes, out problem))
+            return new SongFile(path, bytes);
+        // An empty path has no name to put in front of its problem.
+        if (!string.IsNullOrWhiteSpace(path))
+            problem = $"{path}: {problem}";
+        return null;
     }
 
     /// <summary>The song's bytes where the play scene looks for them.</summary>

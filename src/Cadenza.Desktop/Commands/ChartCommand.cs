@@ -2,7 +2,9 @@ namespace Cadenza.Desktop.Commands;
 
 /// <summary>
 /// "chart FILE.mid [--track N] [--speed S] [--json]": builds the ball-mode chart of a MIDI file as the
-/// play scene would and prints it. Exit codes: 0 charted, 1 the file cannot be charted, 2 bad usage.
+/// play scene would and prints it. Exit codes: 0 charted, 1 the file cannot be charted (or its chart has no
+/// tile to play), 2 bad usage or a path that names no readable regular file. With --json a failure is also
+/// the object {"ok":false,"error":"..."}.
 /// </summary>
 static class ChartCommand
 {
@@ -23,11 +25,11 @@ static class ChartCommand
         if (line.Positional.Count != 1)
             line.Fail(line.Positional.Count == 0 ? "no MIDI file given" : "give exactly one MIDI file");
         if (line.Error is { } problem)
-            return Fail(error, problem);
+            return Fail(output, error, json, problem);
 
         var file = line.Positional[0];
         if (SongFile.TryRead(file, out var readProblem) is not { } song)
-            return Fail(error, readProblem);
+            return Fail(output, error, json, readProblem);
         if (ChartProbe.Build(song.Bytes, track, speed, out var reason) is not { } builder)
         {
             if (json)
@@ -44,9 +46,10 @@ static class ChartCommand
         return Charted;
     }
 
-    /// <summary>A chart builder set up as at the play scene's start: the given speed and melody track, a length of 10 s until measured.</summary>
-    static int Fail(TextWriter error, string problem)
+    static int Fail(TextWriter output, TextWriter error, bool json, string problem)
     {
+        if (json)
+            ChartReport.WriteJsonError(output, problem);
         error.WriteLine("chart: " + problem);
         error.WriteLine(Usage);
         return BadUsage;

@@ -54,6 +54,7 @@ static class ChartReport
             json.WriteBoolean("hidden", note.is_hidden);
             json.WriteBoolean("star", note.xh_start);
             json.WriteEndObject();
+            JsonLine.FlushWhenFull(json);
         }
         json.WriteEndArray();
     });

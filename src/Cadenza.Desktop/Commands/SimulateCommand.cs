@@ -10,7 +10,8 @@ namespace Cadenza.Desktop.Commands;
 /// <summary>
 /// "simulate SONG.mid [--track N] [--miss-at K] [--json]": plays the song headless with the autopilot at a
 /// fixed 1/60 s step, as fast as the machine allows, and reports what happened. Exit codes: 0 the run
-/// ended (finished or fell), 1 the song could not be played, 2 bad usage.
+/// ended (finished or fell), 1 the song could not be played or the run did not end, 2 bad usage or a path
+/// that names no readable regular file. With --json a failure is the object {"ok":false,"error":"..."}.
 /// </summary>
 static class SimulateCommand
 {
@@ -19,6 +20,10 @@ static class SimulateCommand
 
     /// <summary>Beyond the song's three passes, time enough for the banners, a fall and the popups.</summary>
     const double SpareSeconds = 60;
+
+    const int Ended = 0;
+    const int NotPlayed = 1;
+    const int BadUsage = 2;
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
@@ -31,16 +36,17 @@ static class SimulateCommand
             line.Fail(line.Positional.Count == 0 ? "no MIDI file given" : "give exactly one MIDI file");
         if (line.Error is { } problem || SongFile.TryRead(line.Positional[0], out problem) is not { } song)
         {
+            if (json)
+                ChartReport.WriteJsonError(output, problem);
             error.WriteLine("simulate: " + problem);
             error.WriteLine(Usage);
-            return 2;
+            return BadUsage;
         }
 
-        if (ChartProbe.Build(song.Bytes, track, GamePlayBallLayout.StartSpeed, out var reason) is null)
-        {
-            error.WriteLine($"simulate: {song.Path} cannot be played: {reason}");
-            return 1;
-        }
+        if (ChartProbe.Build(song.Bytes, track, GamePlayBallLayout.StartSpeed, out var reason) is not { } chart)
+            return Fail(output, error, json, $"{song.Path} cannot be played: {reason}");
+        // The scene takes the length from the chart only from 11 notes on; a shorter song may still be long.
+        double songSeconds = Math.Max(GameUltils.DR_MS, chart.ARRDATA[^1].RealTime) / 1000.0;
 
         var sounds = new SoundCounter();
         var host = new GameHost(new HostServices { Resources = song.AsResources(), Synth = sounds });
@@ -51,12 +57,26 @@ static class SimulateCommand
         host.Scenes.LoadScene(GamePlayBallLayout.SceneName);
 
         var run = new RunWatch(host, sounds);
-        run.PlayOut(Step, SpareSeconds);
+        run.PlayOut(Step, songSeconds, SpareSeconds);
+        if (!run.FinishShown && !run.GameOverShown)
+        {
+            var inv = CultureInfo.InvariantCulture;
+            return Fail(output, error, json,
+                $"{song.Path}: the run did not end: neither the finish nor the game-over popup showed in {host.Time.ToString("0.0", inv)} s");
+        }
         if (json)
             run.WriteJson(output);
         else
             run.WriteSummary(output, song.Path);
-        return 0;
+        return Ended;
+    }
+
+    static int Fail(TextWriter output, TextWriter error, bool json, string reason)
+    {
+        if (json)
+            ChartReport.WriteJsonError(output, reason);
+        error.WriteLine("simulate: " + reason);
+        return NotPlayed;
     }
 
     /// <summary>Steps a run to its end and keeps what it saw.</summary>
@@ -71,8 +91,11 @@ static class SimulateCommand
 
         public bool FinishShown { get; private set; }
 
-        /// <summary>Ticks until the finish or the game-over popup appears, or the time runs out.</summary>
-        public void PlayOut(float step, double spareSeconds)
+        /// <summary>
+        /// Ticks until the finish or the game-over popup appears, or the time runs out: three passes of the
+        /// song once it is charted, and the spare time.
+        /// </summary>
+        public void PlayOut(float step, double songSeconds, double spareSeconds)
         {
             double limit = spareSeconds;
             while (host.Time < limit && !FinishShown && !GameOverShown)
@@ -81,7 +104,7 @@ static class SimulateCommand
                 if (!Charted && GameCTR.INS is { fFload: true })
                 {
                     Charted = true;
-                    limit = host.Time + GameUltils.DR_MS / 1000.0 * 3 + spareSeconds;
+                    limit = host.Time + songSeconds * 3 + spareSeconds;
                 }
                 WatchPasses();
                 var popups = GameCTR.INS?.RootUIPOP;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Cadenza.Engine;
 using Cadenza.Platform;
 
@@ -27,18 +28,30 @@ public sealed class LKSQuickLoad
     public int xminKeyM = 200, xmaxKeyM;
     public long DurationMS;
 
+    /// <summary>Why the last load answered false, in words for the player; empty after a load that succeeded.</summary>
+    public string Problem { get; private set; } = "";
+
+    /// <summary>Playable notes (velocity 3 and up) of each track of the last MIDI file loaded, by track.</summary>
+    readonly Dictionary<long, int> _notesPerTrack = [];
+
     public LKSQuickLoad(IMidiFileLoader fileLoader, IResources resources)
     {
         _fileLoader = fileLoader;
         _resources = resources;
     }
 
-    /// <summary>Loads a standard MIDI file. True when the melody ends with at least 6 notes.</summary>
+    /// <summary>
+    /// Loads a standard MIDI file. True when the melody ends with at least 6 notes; false, with
+    /// <see cref="Problem"/> saying why, when the file cannot be read, rests or lasts longer than any song
+    /// (<see cref="SongTimeLimits"/>) or has too short a melody.
+    /// </summary>
     public bool BeginLoadByteArray(byte[] datamidi)
     {
+        Problem = "";
+        _notesPerTrack.Clear();
         // The loader makes the chart's own records: each note is made once and filed as it stands.
         if (!_fileLoader.TryLoad(datamidi, static () => new DataPianoKey(), out var events))
-            return false;
+            return Fail("not a readable standard MIDI file");
 
         // Exact sizes: a long song's lists would otherwise grow into large-object-heap arrays several times over.
         int melodyCount = 0;
@@ -55,9 +68,11 @@ public sealed class LKSQuickLoad
             if (note.Command != MidiNoteEvent.NoteOn)
                 continue;
             bool melody = note.Track == GameUltils.main_track;
+            long track = note.Track;
             note.TakeForChart();
             if (note.Velocity < MinVelocity)
                 continue;
+            CollectionsMarshal.GetValueRefOrAddDefault(_notesPerTrack, track, out _)++;
             if (melody)
             {
                 note.is_main_track = true;
@@ -80,6 +95,9 @@ public sealed class LKSQuickLoad
             }
         }
 
+        if (SongTimeLimits.FindFault(all) is { } fault)
+            return Fail(fault);
+
         EvenOutLoudness(music, loudest);
 
         if (music.Count == 0 && mix.Count >= FallbackMelodyMinNotes)
@@ -93,7 +111,30 @@ public sealed class LKSQuickLoad
         listMix = mix;
         listAll = all;
         (xminKey, xmaxKey, xminKeyM, xmaxKeyM) = (minMusic, maxMusic, minMix, maxMix);
-        return FinishLoad();
+        if (FinishLoad())
+            return true;
+        return Fail(music.Count == 0
+            ? NoMelodyReason()
+            : $"melody track {GameUltils.main_track} has {music.Count} notes; a chart needs at least {MinMelodyNotes}");
+    }
+
+    /// <summary>
+    /// Why the melody track of the last MIDI file gives no tiles, naming the tracks that have notes:
+    /// "track 1 has no notes; tracks with notes: 0 (68 notes), 2 (12 notes)".
+    /// </summary>
+    public string NoMelodyReason()
+    {
+        var tracks = _notesPerTrack.Count == 0
+            ? "none"
+            : string.Join(", ", _notesPerTrack.OrderBy(track => track.Key).Select(track => string.Create(CultureInfo.InvariantCulture,
+                $"{track.Key} ({track.Value} note{(track.Value == 1 ? "" : "s")})")));
+        return $"track {GameUltils.main_track} has no notes; tracks with notes: {tracks}";
+    }
+
+    bool Fail(string problem)
+    {
+        Problem = problem;
+        return false;
     }
 
     /// <summary>Loads the built-in MIDI resource "Game/Gmidi/" + <paramref name="strPathLoad"/>.</summary>
@@ -115,15 +156,10 @@ public sealed class LKSQuickLoad
     /// <summary>Loads a MIDI file from the file system; an unreadable file answers false.</summary>
     public bool BeginLoadMidiFileDir(string dirPath)
     {
-        byte[] data;
-        try
+        if (!RegularFile.TryReadAll(dirPath, NAudioMidiFileLoader.MaxFileBytes, out var data, out var problem))
         {
-            data = File.ReadAllBytes(dirPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Debug("----error load " + dirPath + ": " + e.Message);
-            return false;
+            Log.Debug("----error load " + dirPath + ": " + problem);
+            return Fail(problem);
         }
         return BeginLoadByteArray(data);
     }

@@ -8,6 +8,8 @@ namespace Cadenza.Core;
 /// a star, and the shift that starts the song at time 0. Every note stays in the chart; notes without
 /// a tile are hidden and still sound when the ball passes their place.
 /// At most one tile per 180 ms of song time, whatever the speed (spacing and positions scale together).
+/// A song that cannot be charted, or whose chart has not a single tile, is never handed over to play: the
+/// game controller is told why instead.
 /// </summary>
 public sealed class ParseHOPMID : Component
 {
@@ -25,6 +27,12 @@ public sealed class ParseHOPMID : Component
     public DataPianoKey[] ARRDATA = [];
     public byte[] mydata = [];
 
+    /// <summary>Why the song cannot be played: it could not be charted, or its chart has no tile. Empty when it can.</summary>
+    public string Problem { get; private set; } = "";
+
+    /// <summary>The chart last built has at least one tile to land on.</summary>
+    public bool HasTiles { get; private set; }
+
     public override void Awake()
     {
         var services = Host.Services;
@@ -40,10 +48,13 @@ public sealed class ParseHOPMID : Component
         if (!Host.Services.Resources.TryReadBytes(path, out mydata))
         {
             Log.Error("Song resource not found: " + path);
+            Problem = "its MIDI file is missing";
+            Invoke(RefuseSong, HandOverDelay);
             return;
         }
         GameUltils.main_track = song?.main_track ?? FallbackMelodyTrack;
-        BuildChart(mydata);
+        if (!BuildChart(mydata))
+            Invoke(RefuseSong, HandOverDelay);
     }
 
     /// <summary>
@@ -54,8 +65,13 @@ public sealed class ParseHOPMID : Component
     {
         // 2. Read the notes.
         mydata = data;
+        HasTiles = false;
+        Problem = "";
         if (!lksQLoad.BeginLoadByteArray(mydata))
+        {
+            Problem = lksQLoad.Problem;
             return false;
+        }
 
         // 3. Spacing in world units: v per millisecond of song, T the least spacing between two tiles.
         float v = GameUltils.SPEED / 1000f;
@@ -81,6 +97,7 @@ public sealed class ParseHOPMID : Component
             }
             else if (previous is null)
             {
+                HasTiles = true;
                 note.is_hidden = false;
                 previous = note;
                 previousReach = note.RealTime * v + T;
@@ -136,14 +153,25 @@ public sealed class ParseHOPMID : Component
                 GameUltils.DR_MS = result[^1].RealTime;
         }
 
-        // 6. Hand over shortly after, once the scene has settled.
+        // 6. Hand over shortly after, once the scene has settled; a chart without a tile cannot be played.
         ARRDATA = result;
-        Invoke(FinishLoadData, HandOverDelay);
+        if (HasTiles)
+        {
+            Invoke(FinishLoadData, HandOverDelay);
+        }
+        else
+        {
+            Problem = lksQLoad.NoMelodyReason();
+            Invoke(RefuseSong, HandOverDelay);
+        }
         return true;
     }
 
     /// <summary>The chart is complete and the scene has settled: over to the game controller.</summary>
     public void FinishLoadData() => GameCTR.INS?.InitGamePlay(ARRDATA);
+
+    /// <summary>The song cannot be played and the scene has settled: the game controller leaves it, saying why.</summary>
+    public void RefuseSong() => GameCTR.INS?.LeaveUnplayableSong(Problem);
 
     static int NextLane(int lane) => (lane + 1) % 3;
 }

@@ -108,6 +108,18 @@ public sealed class GameCTR : Component
         GameUltils.gamePlaying = false;
     }
 
+    /// <summary>
+    /// The song cannot be played (its chart has no tile, or it cannot be charted at all): it must not run, nor
+    /// "finish" with stars. The reason goes to the log and the message bar, and the game goes back home once
+    /// the message has been read.
+    /// </summary>
+    public void LeaveUnplayableSong(string reason)
+    {
+        Log.Error("This song cannot be played: " + reason);
+        NotificationBar.ShowMessage("This song cannot be played: " + reason, MessageSeconds);
+        Invoke(ActionCloseButtonBackHome, MessageSeconds);
+    }
+
     public void ReloadFirstUITheme()
     {
         ballAll?.BallStopMove(true);

@@ -8,6 +8,8 @@ namespace Cadenza.Platform;
 /// skips what it cannot read and carries on from wherever it stopped. So this walk accepts only
 /// files whose every event it reads the way NAudio 3.3 does: then NAudio meets exactly these events,
 /// every length it trusts fits inside its track chunk, and the caps on size, tracks and events hold.
+/// Chunks of other kinds are skipped, as the standard asks of readers; NAudio refuses them, so the walk
+/// says where they are for the loader to leave them out.
 /// </summary>
 internal static class MidiFilePrecheck
 {
@@ -18,10 +20,22 @@ internal static class MidiFilePrecheck
     const int HeaderLength = 14;
     const int ChunkHeaderLength = 8;
     const int MaxVarIntBytes = 4;
+    const int NoteOnStatus = 0x90;
 
-    /// <summary>Why the bytes must not be handed to NAudio, or null when they may.</summary>
-    public static string? FindFault(ReadOnlySpan<byte> data)
+    /// <summary>
+    /// What the walk saw of a file it accepts: the chunks of unknown kinds, for NAudio to be handed the bytes
+    /// without them (null when there are none), and the note-ons of velocity above 0 it will report.
+    /// </summary>
+    public readonly record struct Layout(List<Range>? UnknownChunks, int Notes);
+
+    /// <summary>
+    /// Why the bytes must not be handed to NAudio, or null when they may once the chunks of
+    /// <paramref name="layout"/> are left out.
+    /// </summary>
+    public static string? FindFault(ReadOnlySpan<byte> data, out Layout layout)
     {
+        layout = default;
+        List<Range>? unknownChunks = null;
         if (data.Length > MaxBytes) return $"larger than {MaxBytes} bytes";
         if (data.Length < HeaderLength || !data[..4].SequenceEqual("MThd"u8)) return "no MThd header";
         if (BinaryPrimitives.ReadUInt32BigEndian(data[4..]) != 6) return "header chunk length is not 6";
@@ -32,25 +46,53 @@ internal static class MidiFilePrecheck
         if (tracks > MaxTracks) return $"{tracks} tracks, more than {MaxTracks}";
 
         int pos = HeaderLength;
-        int events = 0;
+        int events = 0, notes = 0;
         for (int track = 0; track < tracks; track++)
         {
-            if (data.Length - pos < ChunkHeaderLength || !data.Slice(pos, 4).SequenceEqual("MTrk"u8))
-                return $"track {track}: no MTrk chunk";
+            while (data.Length - pos >= ChunkHeaderLength && !data.Slice(pos, 4).SequenceEqual("MTrk"u8))
+            {
+                uint skipped = BinaryPrimitives.ReadUInt32BigEndian(data[(pos + 4)..]);
+                if (skipped > (uint)(data.Length - pos - ChunkHeaderLength))
+                    return $"before track {track}: unknown chunk of length {skipped} runs past the end";
+                int next = pos + ChunkHeaderLength + (int)skipped;
+                (unknownChunks ??= []).Add(pos..next);
+                pos = next;
+            }
+            if (data.Length - pos < ChunkHeaderLength) return $"track {track}: no MTrk chunk";
             uint length = BinaryPrimitives.ReadUInt32BigEndian(data[(pos + 4)..]);
             pos += ChunkHeaderLength;
             if (length > (uint)(data.Length - pos)) return $"track {track}: chunk length {length} runs past the end";
 
             int end = pos + (int)length;
-            var fault = CheckEvents(data[..end], pos, ref events);
+            var fault = CheckEvents(data[..end], pos, ref events, ref notes);
             if (fault != null) return $"track {track}: {fault}";
             pos = end;
         }
+        layout = new Layout(unknownChunks, notes);
         return null;
     }
 
+    /// <summary>The bytes without the given chunks (in file order), as NAudio will read them.</summary>
+    public static byte[] WithoutChunks(byte[] data, List<Range> chunks)
+    {
+        int removed = 0;
+        foreach (var chunk in chunks)
+            removed += chunk.GetOffsetAndLength(data.Length).Length;
+        var kept = new byte[data.Length - removed];
+        int from = 0, to = 0;
+        foreach (var chunk in chunks)
+        {
+            var (start, length) = chunk.GetOffsetAndLength(data.Length);
+            data.AsSpan(from, start - from).CopyTo(kept.AsSpan(to));
+            to += start - from;
+            from = start + length;
+        }
+        data.AsSpan(from).CopyTo(kept.AsSpan(to));
+        return kept;
+    }
+
     /// <summary>Walks the events of one track chunk, which ends where <paramref name="chunk"/> ends.</summary>
-    static string? CheckEvents(ReadOnlySpan<byte> chunk, int pos, ref int events)
+    static string? CheckEvents(ReadOnlySpan<byte> chunk, int pos, ref int events, ref int notes)
     {
         // NAudio keeps the running status of the last channel message across meta and sysex events.
         byte runningStatus = 0;
@@ -76,6 +118,8 @@ internal static class MidiFilePrecheck
             {
                 runningStatus = status;
                 fault = SkipChannelData(chunk, ref pos, status);
+                if (fault == null && (status & 0xF0) == NoteOnStatus && chunk[pos - 1] != 0)
+                    notes++;
             }
             else if (status == 0xFF)
             {

@@ -10,7 +10,7 @@ namespace Cadenza.Platform;
 /// the order by track (chunk order from 0), then by position in the track.
 /// A note-on of velocity 0 is a note-off and is not reported. A note without a note-off lasts until
 /// the next note-on of the same key and channel in its track, or else until the track's last event.
-/// Bytes that cannot be read, or that go past the caps a hostile file could abuse (16 MiB, 1024 tracks,
+/// Chunks other than the header and track chunks are skipped. Bytes that cannot be read, or that go past the caps a hostile file could abuse (16 MiB, 1024 tracks,
 /// 2,000,000 events), answer false with one debug line giving the reason.
 /// </summary>
 public sealed class NAudioMidiFileLoader : IMidiFileLoader
@@ -21,9 +21,6 @@ public sealed class NAudioMidiFileLoader : IMidiFileLoader
     const int Keys = 128;
     const int Channels = 16;
 
-    /// <summary>Bytes of file per note for a first guess at the pending buffer's size (it grows when short).</summary>
-    const int BytesPerNoteGuess = 8;
-
     public bool TryLoad(byte[] data, out IReadOnlyList<MidiNoteEvent> events) =>
         TryLoad(data, static () => new MidiNoteEvent(), out events);
 
@@ -32,26 +29,17 @@ public sealed class NAudioMidiFileLoader : IMidiFileLoader
         events = [];
         if (data is null || data.Length == 0) return Reject("no data");
 
-        var fault = MidiFilePrecheck.FindFault(data);
+        var fault = MidiFilePrecheck.FindFault(data, out var layout);
         if (fault != null) return Reject(fault);
-
-        MidiFile file;
-        try
-        {
-            file = new MidiFile(new MemoryStream(data, writable: false), strictChecking: false);
-        }
-        catch (Exception e)
-        {
-            return Reject($"{e.GetType().Name}: {e.Message}");
-        }
+        var readable = layout.UnknownChunks is { } unknownChunks ? MidiFilePrecheck.WithoutChunks(data, unknownChunks) : data;
 
         var tempoChanges = new List<(long Tick, int MicrosecondsPerQuarter)>();
-        var pending = new PendingNotes(data.Length / BytesPerNoteGuess);
+        var pending = new PendingNotes(layout.Notes);
         try
         {
-            ReadTracks(file.Events, pending, tempoChanges);
-            var tempoMap = MidiTempoMap.Create(file.DeltaTicksPerQuarterNote, tempoChanges.OrderBy(change => change.Tick));
-            if (tempoMap is null) return Reject($"unusable time division 0x{file.DeltaTicksPerQuarterNote:X4}");
+            if (!TryReadFile(readable, pending, tempoChanges, out int division)) return false;
+            var tempoMap = MidiTempoMap.Create(division, tempoChanges.OrderBy(change => change.Tick));
+            if (tempoMap is null) return Reject($"unusable time division 0x{division:X4}");
 
             pending.ApplyTempo(tempoMap);
             events = pending.MergeByTime(newRecord);
@@ -61,6 +49,28 @@ public sealed class NAudioMidiFileLoader : IMidiFileLoader
         {
             pending.Dispose();
         }
+    }
+
+    /// <summary>
+    /// Reads the file with NAudio and walks its events into <paramref name="pending"/>. NAudio's events are
+    /// dropped when this returns, before the records are made, so that a long file's two copies of its notes
+    /// are not kept at once.
+    /// </summary>
+    static bool TryReadFile(byte[] readable, PendingNotes pending, List<(long Tick, int MicrosecondsPerQuarter)> tempoChanges, out int division)
+    {
+        division = 0;
+        MidiFile file;
+        try
+        {
+            file = new MidiFile(new MemoryStream(readable, writable: false), strictChecking: false);
+        }
+        catch (Exception e)
+        {
+            return Reject($"{e.GetType().Name}: {e.Message}");
+        }
+        ReadTracks(file.Events, pending, tempoChanges);
+        division = file.DeltaTicksPerQuarterNote;
+        return true;
     }
 
     static bool Reject(string reason)

@@ -42,7 +42,8 @@ internal sealed class PendingNotes : IDisposable
     int _count;
     readonly List<(int Start, int End)> _runs = [];
 
-    public PendingNotes(int capacityGuess) => _notes = ArrayPool<Note>.Shared.Rent(Math.Max(MinCapacity, capacityGuess));
+    /// <summary>Room for <paramref name="capacity"/> notes, the count the precheck made; it grows if ever short.</summary>
+    public PendingNotes(int capacity) => _notes = ArrayPool<Note>.Shared.Rent(Math.Max(MinCapacity, capacity));
 
     public ref Note this[int index] => ref _notes[index];
 

@@ -2,6 +2,7 @@ using Cadenza.Catalogue;
 using Cadenza.Core;
 using Cadenza.Game;
 using Cadenza.Playfield;
+using Cadenza.Scenes;
 using Cadenza.Screens;
 using Cadenza.Tests.Support;
 using static Cadenza.Tests.Support.PlayTestHost;
@@ -187,6 +188,28 @@ public class PlaySceneTests
 
         Assert.Contains("internet connection", play.Host.Scenes.Current.Find("Message")!.GetComponent<Cadenza.Engine.Text>()!.text);
         Assert.False(popup.gameObject.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData("accompaniment only", "track 1 has no notes; tracks with notes: 2 (12 notes)")]
+    [InlineData("a gap of three days", "a gap of 3.1 days between notes at 0:02 and 74:33:57, longer than the 5 minutes a song may rest")]
+    public void A_song_that_cannot_be_played_goes_back_home_with_the_reason_and_no_stars(string kind, string reason)
+    {
+        var song = kind == "accompaniment only"
+            ? Song([], Every(12, 0, 400))
+            : Song([.. Every(7, 0, 400), 6 * 400 + 100 + 0x0FFFFFFF]);
+        using var log = new CapturedLog();
+        var play = Open(song, autopilot: true);
+
+        play.RunFor(1);
+        var message = play.Host.Scenes.Current.Find("Message")!.GetComponent<Cadenza.Engine.Text>()!.text;
+        play.RunUntil(() => play.Host.Scenes.CurrentSceneName == HomeUILayout.SceneName, 10);
+
+        Assert.Equal("This song cannot be played: " + reason, message);
+        Assert.Contains("ERROR This song cannot be played: " + reason, log.Lines);
+        Assert.False(play.Game?.fFload ?? false);
+        Assert.Equal(0, GameUltils.PLAY_CC);
+        Assert.Empty(play.Synth.Notes);
     }
 
     [Theory]

@@ -206,6 +206,30 @@ public sealed class NAudioMidiFileLoaderTests
         Assert.Equal(Enumerable.Range(0, notes).Select(i => i % 128), events.Select(e => e.Value));
     }
 
+    [Theory]
+    [InlineData("before the first track")]
+    [InlineData("between tracks")]
+    [InlineData("empty, before the first track")]
+    [InlineData("several, before every track")]
+    public void UnknownChunks_AreSkipped(string where)
+    {
+        byte[] conductor = Track(EndOfTrack);
+        byte[] melody = Track([0x00, 0x90, 60, 100, 0x83, 0x60, 0x80, 60, 0, .. EndOfTrack]);
+        byte[] junk = [.. "Junk"u8, 0, 0, 0, 3, 1, 2, 3];
+        byte[] empty = [.. "XFIH"u8, 0, 0, 0, 0];
+        byte[][] chunks = where switch
+        {
+            "before the first track" => [junk, conductor, melody],
+            "between tracks" => [conductor, junk, melody],
+            "empty, before the first track" => [empty, conductor, melody],
+            _ => [junk, conductor, empty, junk, melody],
+        };
+
+        var note = Assert.Single(Load([.. Header(1, 2, 480), .. chunks.SelectMany(c => c)]));
+
+        Assert.Equal((1L, 0f, 60, 500L), (note.Track, note.RealTime, note.Value, note.Duration));
+    }
+
     [Fact]
     public void AsManyTracksAsAllowed_Load()
     {
@@ -233,6 +257,8 @@ public sealed class NAudioMidiFileLoaderTests
             { "track chunk length 2 GB", [.. Header(1, 1, 480), .. Chunk(0x7FFFFFF0, [.. note, .. EndOfTrack])] },
             { "track chunk length ends inside an event", [.. Header(1, 1, 480), .. Chunk(6, [.. note, .. EndOfTrack])] },
             { "unknown chunk instead of a track", [.. Header(1, 1, 480), .. "XFIH"u8, 0, 0, 0, 0] },
+            { "unknown chunk running past the end", [.. Header(1, 1, 480), .. "Junk"u8, 0, 0, 0, 9, 1, 2, .. Track(EndOfTrack)] },
+            { "unknown chunk of length 2 GB", [.. Header(1, 1, 480), .. "Junk"u8, 0x7F, 0xFF, 0xFF, 0xF0, .. Track(EndOfTrack)] },
             { "meta event claiming 256 MB", MidiBytes(0, 480, Track([0x00, 0xFF, 0x01, 0xFF, 0xFF, 0xFF, 0x7F, .. EndOfTrack])) },
             { "meta event past its chunk", MidiBytes(0, 480, Track([0x00, 0xFF, 0x01, 0x08, 0x41])) },
             { "set tempo of length 4", MidiBytes(0, 480, Track([0x00, 0xFF, 0x51, 0x04, 0x07, 0xA1, 0x20, 0x00, .. EndOfTrack])) },

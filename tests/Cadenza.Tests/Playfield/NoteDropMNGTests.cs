@@ -64,7 +64,12 @@ public class NoteDropMNGTests
     [Fact]
     public void A_chart_of_hidden_notes_ends_its_pass_at_the_first_slow_tick()
     {
-        var play = Start(Song([], accompanimentTimes: Every(12, 0, 300)));
+        // The play scene no longer hands over a chart without tiles, so the tile manager gets one directly.
+        var play = Start(Song(Every(8, 0, 500)));
+        play.Tiles.CreateDataGame([.. Every(12, 0, 300).Select(time => new DataPianoKey(new Cadenza.Platform.MidiNoteEvent
+        {
+            Command = Cadenza.Platform.MidiNoteEvent.NoteOn, Value = 40, RealTime = time, Duration = 100, Velocity = 80,
+        }) { is_hidden = true })]);
         play.Drag(270, 272);
 
         play.RunFor(0.17);

@@ -45,6 +45,9 @@ public sealed class PlayTestHost
         return play;
     }
 
+    /// <summary>The play scene on <paramref name="song"/>, one frame in, without waiting for a chart (which may never come).</summary>
+    public static PlayTestHost Open(byte[] song, bool autopilot = false) => new(song, 0, autopilot, playOne: false);
+
     /// <summary>A song of melody notes at the given times (ms) with keys 60, 61, ...; and accompaniment notes.</summary>
     public static byte[] Song(IEnumerable<int> melodyTimes, IEnumerable<int>? accompanimentTimes = null)
     {
