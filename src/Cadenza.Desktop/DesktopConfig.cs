@@ -5,32 +5,70 @@ namespace Cadenza.Desktop;
 
 /// <summary>
 /// The player's desktop options from "config.json" in the config folder, e.g. <c>{"soundfont": "/path/piano.sf2"}</c>.
-/// A missing file means the defaults; an unreadable one is logged once and the defaults are used.
+/// A missing file means the defaults. A file that cannot be used (not a plain file, too large, not JSON, not an
+/// object, a value of the wrong type) is logged in one line naming it and what is wrong, and the defaults are used.
+/// A key this version does not read is only a debug line, since a later version may have written it.
 /// </summary>
 sealed class DesktopConfig
 {
     public const string FileName = "config.json";
+
+    /// <summary>Far above any config file; a larger one is refused rather than read.</summary>
+    public const long MaxBytes = 1 << 20;
+
+    const string SoundFontKey = "soundfont";
+    const string Example = "{\"soundfont\": \"/path/piano.sf2\"}";
 
     /// <summary>The SoundFont to play with; null lets the game choose one.</summary>
     public string? SoundFont { get; private init; }
 
     public static DesktopConfig Load(string path)
     {
-        if (!File.Exists(path))
+        if (!File.Exists(path) && !Directory.Exists(path))
             return new DesktopConfig();
+        if (!RegularFile.TryReadAll(path, MaxBytes, out var bytes, out var problem))
+            return Defaults(path, problem);
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
-            var root = document.RootElement;
-            string? soundFont = root.ValueKind == JsonValueKind.Object && root.TryGetProperty("soundfont", out var value) && value.ValueKind == JsonValueKind.String
-                ? value.GetString()
-                : null;
-            return new DesktopConfig { SoundFont = string.IsNullOrWhiteSpace(soundFont) ? null : soundFont };
+            using var document = JsonDocument.Parse(bytes);
+            return Read(path, document.RootElement);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
-            Log.Error($"Config {path} cannot be read ({e.Message}); using the defaults");
-            return new DesktopConfig();
+            return Defaults(path, $"not JSON ({e.Message})");
         }
     }
+
+    static DesktopConfig Read(string path, JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+            return Defaults(path, $"holds {Kind(root)}, not an object like {Example}");
+        string? soundFont = null;
+        foreach (var property in root.EnumerateObject())
+        {
+            if (property.Name != SoundFontKey)
+                Log.Debug($"Config {path}: \"{property.Name}\" is not a setting this version reads; ignored");
+            else if (property.Value.ValueKind == JsonValueKind.String)
+                soundFont = property.Value.GetString();
+            else if (property.Value.ValueKind != JsonValueKind.Null)
+                return Defaults(path, $"\"{SoundFontKey}\" must be a string, the path of a SoundFont, not {Kind(property.Value)}");
+        }
+        return new DesktopConfig { SoundFont = string.IsNullOrWhiteSpace(soundFont) ? null : soundFont };
+    }
+
+    static DesktopConfig Defaults(string path, string problem)
+    {
+        Log.Error($"Config {path}: {problem}; using the defaults");
+        return new DesktopConfig();
+    }
+
+    static string Kind(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.String => "a string",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "true or false",
+        _ => "null",
+    };
 }

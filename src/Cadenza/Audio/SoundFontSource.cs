@@ -8,7 +8,8 @@ namespace Cadenza.Audio;
 /// <summary>
 /// Chooses the SoundFont the synthesizer plays: the one the player named (command line or config) if it
 /// loads, else the first system SoundFont that is installed and loads, else the built-in piano, which always
-/// works. A file that is there but cannot be used is logged as an error and passed over; the choice itself
+/// works. A file that is there but cannot be used is logged as an error and passed over, and so is what is not
+/// a plain file at all (a folder, a named pipe, a device), which is never opened to be read; the choice itself
 /// is logged once.
 /// </summary>
 public static class SoundFontSource
@@ -59,10 +60,10 @@ public static class SoundFontSource
     static string? Load(string path, out SoundFont? soundFont)
     {
         soundFont = null;
-        if (Directory.Exists(path)) return "it is a folder";
+        using var file = RegularFile.TryOpenRead(path, out var problem);
+        if (file == null) return problem;
         try
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
             var fault = SoundFontPrecheck.FindFault(file);
             if (fault != null) return fault;
             file.Position = 0;
@@ -73,7 +74,7 @@ public static class SoundFontSource
         }
         catch (Exception error)
         {
-            return error is FileNotFoundException or DirectoryNotFoundException ? "not found" : error.Message;
+            return error.Message;
         }
     }
 }

@@ -10,6 +10,21 @@ internal sealed class AbcBodyReader
 {
     const string Decorations = "~.HTuvLMOPSJR!+";
 
+    /// <summary>The largest number in a note length: far past any bar, as a bar is at most 48 of the shortest unit.</summary>
+    const int LargestLengthNumber = 9999;
+
+    /// <summary>
+    /// Note lengths divided finer than this are refused as they are read: far finer than a MIDI tick, beyond what a
+    /// broken rhythm or triplet could bring back to whole ticks, and small enough that every fraction stays exact.
+    /// </summary>
+    const long FinestLengthDivisor = (long)AbcTimeline.TicksPerWhole * AbcTimeline.TicksPerWhole;
+
+    /// <summary>Tuplets count at most nine notes in ABC.</summary>
+    const int LargestTupletNumber = 9;
+
+    /// <summary>The songbook has first and second endings only.</summary>
+    const int LastEnding = 2;
+
     readonly string _file;
     readonly AbcKey _key;
     readonly Rational _unit;
@@ -70,7 +85,7 @@ internal sealed class AbcBodyReader
                 ReadBracket();
                 break;
             case '(':
-                ReadTriplet();
+                ReadTuplet();
                 break;
             case '-':
                 ReadTie();
@@ -117,16 +132,16 @@ internal sealed class AbcBodyReader
         else if (Next("|")) kind = AbcBarKind.Plain;
         else throw Fault("':' outside a repeat sign");
         AddBar(kind);
-        if (_pos < _text.Length && _text[_pos] is '1' or '2')
-            AddEnding(_text[_pos++] - '0');
+        if (_pos < _text.Length && char.IsAsciiDigit(_text[_pos]))
+            AddEnding(ReadEndingNumber());
     }
 
     void ReadBracket()
     {
-        if (_pos + 1 < _text.Length && _text[_pos + 1] is '1' or '2')
+        if (_pos + 1 < _text.Length && char.IsAsciiDigit(_text[_pos + 1]))
         {
-            _pos += 2;
-            AddEnding(_text[_pos - 1] - '0');
+            _pos++;
+            AddEnding(ReadEndingNumber());
             return;
         }
         if (_pos + 2 < _text.Length && char.IsLetter(_text[_pos + 1]) && _text[_pos + 2] == ':')
@@ -134,13 +149,32 @@ internal sealed class AbcBodyReader
         throw Fault("note chords [...] are not allowed; the melody is one voice");
     }
 
-    void ReadTriplet()
+    /// <summary>"(3", the only tuplet the songbook plays; any other "(p" or "(p:q:r" is named for what it is.</summary>
+    void ReadTuplet()
     {
-        if (_pos + 1 >= _text.Length || _text[_pos + 1] != '3')
-            throw Fault("slurs ( ) are not allowed; only triplets (3");
+        var start = _pos++;
+        var notes = ReadNumber(LargestTupletNumber, "a tuplet");
+        if (notes == null) throw Fault("slurs ( ) are not allowed; only triplets (3");
+        if (_pos < _text.Length && _text[_pos] == ':')
+        {
+            _pos++;
+            var time = ReadNumber(LargestTupletNumber, "a tuplet's time");
+            int? span = null;
+            if (_pos < _text.Length && _text[_pos] == ':')
+            {
+                _pos++;
+                span = ReadNumber(LargestTupletNumber, "a tuplet's span");
+            }
+            var written = _text[start.._pos];
+            if (notes == 0) throw Fault($"tuplet {written} has no notes");
+            if (time == 0) throw Fault($"tuplet {written} has an invalid ratio: {notes} notes in the time of 0");
+            if (span == 0) throw Fault($"tuplet {written} spans no notes");
+            throw Fault($"tuplet {written} is not allowed; only triplets (3, written without a ratio");
+        }
+        if (notes == 0) throw Fault("tuplet (0 has no notes");
+        if (notes != 3) throw Fault($"tuplet ({notes} is not allowed; only triplets (3");
         if (_tripletLeft > 0) throw Fault("a triplet inside a triplet");
         _tripletLeft = 3;
-        _pos += 2;
     }
 
     void ReadTie()
@@ -223,25 +257,30 @@ internal sealed class AbcBodyReader
     /// <summary>"2", "3/2", "/2", "/", "//": the multiple of the unit length written after a note.</summary>
     Rational ReadLengthFactor()
     {
-        var factor = new Rational(ReadNumber() ?? 1, 1);
+        var start = _pos;
+        var factor = new Rational(ReadNumber(LargestLengthNumber, "a note length") ?? 1, 1);
         while (_pos < _text.Length && _text[_pos] == '/')
         {
             _pos++;
-            var divisor = ReadNumber() ?? 2;
+            var divisor = ReadNumber(LargestLengthNumber, "a note length") ?? 2;
             if (divisor == 0) throw Fault("a note length cannot divide by 0");
             factor /= divisor;
+            if (factor.Denominator > FinestLengthDivisor)
+                throw Fault($"a note length of {_text[start.._pos]} of the unit is finer than MIDI's 480 ticks per quarter");
         }
         if (factor == Rational.Zero) throw Fault("a note length of 0");
         return factor;
     }
 
-    long? ReadNumber()
+    /// <summary>The ending's number after "[" or a bar line: 1 or 2.</summary>
+    int ReadEndingNumber()
     {
-        var start = _pos;
-        while (_pos < _text.Length && char.IsAsciiDigit(_text[_pos]) && _pos - start < 4)
-            _pos++;
-        return _pos > start ? long.Parse(_text.AsSpan(start, _pos - start)) : null;
+        var number = ReadNumber(LastEnding, "an ending")!.Value;
+        if (number == 0) throw Fault("there is no ending 0; endings are 1 and 2");
+        return number;
     }
+
+    int? ReadNumber(int largest, string field) => AbcNumber.Read(_text, ref _pos, largest, field, Fault);
 
     void AddBar(AbcBarKind kind)
     {

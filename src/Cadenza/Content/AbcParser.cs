@@ -76,8 +76,8 @@ public static partial class AbcParser
 
         int? avatar = null;
         if (header.TryGetValue("%%cadenza-avatar", out var avatarField))
-            avatar = int.TryParse(avatarField.Value, NumberStyles.None, CultureInfo.InvariantCulture, out var picture)
-                ? picture : throw SongbookException.At(file, avatarField.Line, $"avatar \"{avatarField.Value}\" is not a number");
+            avatar = AbcNumber.Whole(avatarField.Value, int.MaxValue, "an avatar", what => SongbookException.At(file, avatarField.Line, what))
+                ?? throw SongbookException.At(file, avatarField.Line, $"avatar \"{avatarField.Value}\" is not a number");
 
         var body = new AbcBodyReader(file, key, unit).Read(BodyLines(lines, index + 1, file));
         var timeline = new AbcTimeline(file, new Rational(numerator, denominator), "M:" + meter.Value);
@@ -122,7 +122,7 @@ public static partial class AbcParser
         if (name is not ("X" or "T" or "C" or "O" or "M" or "L" or "Q" or "K"))
             throw SongbookException.At(file, number, $"header field {name}: is not one the songbook reads");
         var value = StripComment(line[2..]);
-        if (name == "X" && !int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out _))
+        if (name == "X" && AbcNumber.Whole(value, int.MaxValue, "X:", what => SongbookException.At(file, number, what)) == null)
             throw SongbookException.At(file, number, "X: takes a number");
         if (value.Length == 0) throw SongbookException.At(file, number, $"{name}: is empty");
         return (name, value);

@@ -10,7 +10,7 @@ namespace Cadenza.Content;
 internal sealed class AbcTimeline
 {
     /// <summary>MIDI ticks per whole note at 480 ticks per quarter; every time must be a whole number of them.</summary>
-    const int TicksPerWhole = 1920;
+    public const int TicksPerWhole = 1920;
 
     readonly string _file;
     readonly Rational _fullBar;

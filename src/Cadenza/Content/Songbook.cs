@@ -1,4 +1,3 @@
-using System.Text;
 using Cadenza.Engine;
 
 namespace Cadenza.Content;
@@ -47,12 +46,12 @@ public static class Songbook
     {
         var errors = new List<string>();
         var manifestPath = Path.Combine(songsFolder, SongbookManifest.FileName);
-        if (!File.Exists(manifestPath))
+        if (!SongbookFile.TryRead(manifestPath, out var manifest, out var problem))
         {
-            errors.Add($"{Label(songsFolder, manifestPath)}: there is no manifest");
+            errors.Add($"{Label(songsFolder, manifestPath)}: {(SongbookFile.Exists(manifestPath) ? problem : "there is no manifest")}");
             return new SongbookBuild([], new MemoryResources(), errors);
         }
-        var slugs = SongbookManifest.Read(File.ReadAllText(manifestPath), Label(songsFolder, manifestPath), errors);
+        var slugs = SongbookManifest.Read(manifest, Label(songsFolder, manifestPath), errors);
         var files = FindSongFiles(songsFolder, errors);
 
         var songs = new CompiledSong[slugs.Count];
@@ -75,9 +74,11 @@ public static class Songbook
     {
         if (!files.TryGetValue(slug, out var file))
             return new CompiledSong(id, slug, "", null, [], 0, 0, 1);
+        if (!SongbookFile.TryRead(file.Path, out var text, out var problem))
+            return new CompiledSong(id, slug, file.Group, null, [], 0, 0, 1) { Fault = $"{Label(songsFolder, file.Path)}: {problem}" };
         try
         {
-            var tune = AbcParser.Parse(File.ReadAllText(file.Path, Encoding.UTF8), Label(songsFolder, file.Path));
+            var tune = AbcParser.Parse(text, Label(songsFolder, file.Path));
             var tiles = ChartDensity.Tiles(tune);
             var seconds = ChartDensity.Seconds(tune);
             return new CompiledSong(id, slug, file.Group, tune, new MidiSongWriter().Write(tune), tiles, seconds, Difficulty(tiles / seconds));
@@ -92,7 +93,7 @@ public static class Songbook
     static Dictionary<string, (string Path, string Group)> FindSongFiles(string songsFolder, List<string> errors)
     {
         var files = new Dictionary<string, (string Path, string Group)>(StringComparer.Ordinal);
-        foreach (var path in Directory.EnumerateFiles(songsFolder, "*.abc", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        foreach (var path in SongbookFolderWalk.Files(songsFolder, "*.abc", path => Label(songsFolder, path), errors))
         {
             var relative = Path.GetRelativePath(songsFolder, path).Replace('\\', '/');
             var parts = relative.Split('/');
@@ -111,12 +112,12 @@ public static class Songbook
         foreach (var name in ListNames)
         {
             var path = Path.Combine(songsFolder, "lists", name + ".txt");
-            if (!File.Exists(path))
+            if (!SongbookFile.TryRead(path, out var list, out var problem))
             {
-                errors.Add($"{Label(songsFolder, path)}: the list is missing");
+                errors.Add($"{Label(songsFolder, path)}: {(SongbookFile.Exists(path) ? problem : "the list is missing")}");
                 continue;
             }
-            var text = LanguageList.Compile(File.ReadAllText(path, Encoding.UTF8), Label(songsFolder, path), ids, errors);
+            var text = LanguageList.Compile(list, Label(songsFolder, path), ids, errors);
             if (text != null) resources.Add("Data/tarn_" + name, text);
         }
     }

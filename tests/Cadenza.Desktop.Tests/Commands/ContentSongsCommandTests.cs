@@ -42,6 +42,23 @@ public sealed class ContentSongsCommandTests : IDisposable
     }
 
     [Fact]
+    public async Task A_songs_folder_with_a_link_to_itself_is_read_once_and_the_link_reported()
+    {
+        var songs = Path.Combine(_folder.Path, "songs");
+        Directory.CreateDirectory(Path.Combine(songs, "mine"));
+        File.WriteAllText(Path.Combine(songs, "songbook.txt"), "tune\n");
+        File.WriteAllText(Path.Combine(songs, "mine", "tune.abc"), "X:1\nT:Tune\nO:Nowhere\nM:4/4\nL:1/8\nQ:1/4=100\nK:C\nC8 |\n");
+        Directory.CreateSymbolicLink(Path.Combine(songs, "mine", "again"), "..");
+
+        // A walk that goes round for ever fails the test with a time-out instead of hanging the suite.
+        var (code, output, error) = await Task.Run(() => Run("content", "songs", "--songs", songs)).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Equal(1, code);
+        Assert.Contains("tune                             Tune", output);
+        Assert.Contains("songs/mine/again: a link to songs, which is read already; skipped", error);
+    }
+
+    [Fact]
     public void Unknown_options_are_bad_usage() =>
         Assert.Equal(2, Run("content", "songs", "--fast").Code);
 }

@@ -64,7 +64,40 @@ public sealed class SoundFontSourceTests : IDisposable
         var soundFont = SoundFontSource.Choose(_folder.Path, []);
 
         Assert.Equal(BuiltInPiano.Name, soundFont.Info.BankName);
-        Assert.Equal($"ERROR SoundFont {_folder.Path} cannot be used: it is a folder", Assert.Single(_log.Errors));
+        Assert.Equal($"ERROR SoundFont {_folder.Path} cannot be used: is a directory, not a file", Assert.Single(_log.Errors));
+    }
+
+    [Theory]
+    [InlineData("folder", "is a directory, not a file")]
+    [InlineData("pipe", "is a named pipe, not a file")]
+    [InlineData("/dev/zero", "is a device, not a file")]
+    [InlineData("link to /dev/zero", "is a device, not a file")]
+    public async Task WhatIsNotAPlainFileIsRefusedWithoutReadingAndTheNextChoicePlays(string kind, string problem)
+    {
+        var path = kind.StartsWith('/') ? kind : _folder.File("special.sf2");
+        if (kind == "folder") Directory.CreateDirectory(path);
+        if (kind == "pipe") Fifo.Make(path);
+        if (kind == "link to /dev/zero") File.CreateSymbolicLink(path, "/dev/zero");
+        var system = WriteFile("system.sf2", Piano());
+
+        // A read that blocks, or never ends, fails the test with a time-out instead of hanging the suite.
+        await Task.Run(() => SoundFontSource.Choose(path, [system])).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Equal($"ERROR SoundFont {path} cannot be used: {problem}", Assert.Single(_log.Errors));
+        Assert.Equal($"SoundFont: {system}", _log.Lines[^1]);
+    }
+
+    [Fact]
+    public async Task ANamedPipeAtASystemPathIsPassedOverToo()
+    {
+        var pipe = _folder.File("installed.sf2");
+        Fifo.Make(pipe);
+        var system = WriteFile("system.sf2", Piano());
+
+        await Task.Run(() => SoundFontSource.Choose(null, [pipe, system])).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Equal($"ERROR SoundFont {pipe} cannot be used: is a named pipe, not a file", Assert.Single(_log.Errors));
+        Assert.Equal($"SoundFont: {system}", _log.Lines[^1]);
     }
 
     [Fact]

@@ -117,6 +117,29 @@ public class AbcParserTests
         AbcText.FailsAt(AbcText.Song(body), line, what);
 
     [Theory]
+    [InlineData("[99999999999 A8 |", "the number 99999999999 is too large for an ending (at most 2)")]
+    [InlineData("|: A8 :|3 B8 |]", "the number 3 is too large for an ending (at most 2)")]
+    [InlineData("|: A8 [0 B8 |]", "there is no ending 0; endings are 1 and 2")]
+    [InlineData("C99999999999999 |", "the number 99999999999999 is too large for a note length (at most 9999)")]
+    [InlineData("C/123456 |", "the number 123456 is too large for a note length (at most 9999)")]
+    [InlineData("C99999999999999999999999 |", "the number 99999999999999999999... (23 digits) is too large for a note length")]
+    [InlineData("C/9999/9999/9999/9999/9999 |", "a note length of /9999/9999 of the unit is finer than MIDI's 480 ticks per quarter")]
+    [InlineData("(999999999CDEF", "the number 999999999 is too large for a tuplet (at most 9)")]
+    [InlineData("(3:0:3 CDE A5 |", "tuplet (3:0:3 has an invalid ratio: 3 notes in the time of 0")]
+    [InlineData("(3:2:0 CDE A5 |", "tuplet (3:2:0 spans no notes")]
+    [InlineData("(0 CDE A5 |", "tuplet (0 has no notes")]
+    [InlineData("(3:2:3 CDE A5 |", "tuplet (3:2:3 is not allowed; only triplets (3, written without a ratio")]
+    [InlineData("(2 CD A6 |", "tuplet (2 is not allowed; only triplets (3")]
+    public void Numbers_out_of_their_field_name_the_number_and_the_field(string body, string what) =>
+        AbcText.FailsAt(AbcText.Song(body), AbcText.FirstBodyLine, what);
+
+    [Theory]
+    [InlineData("X:99999999999\nT:A\nO:B\nM:4/4\nL:1/8\nQ:1/4=100\nK:C\nA8", 1, "the number 99999999999 is too large for X: (at most 2147483647)")]
+    [InlineData("X:1\nT:A\nO:B\nM:4/4\nL:1/8\nQ:1/4=100\n%%cadenza-avatar 99999999999\nK:C\nA8", 7, "the number 99999999999 is too large for an avatar")]
+    public void Header_numbers_that_are_too_large_say_so(string text, int line, string what) =>
+        AbcText.FailsAt(text, line, what);
+
+    [Theory]
     [InlineData("X:1\nT:A\nO:B\nR:reel\nM:4/4\nL:1/8\nQ:1/4=100\nK:C\nA8", 4, "header field R:")]
     [InlineData("X:1\nT:A\nO:B\nM:5/4\nL:1/8\nQ:1/4=100\nK:C\nA8", 4, "meter M:5/4")]
     [InlineData("X:1\nT:A\nO:B\nM:4/4\nL:1/8\nQ:120\nK:C\nA8", 6, "tempo Q:120")]

@@ -125,6 +125,75 @@ public class SongbookTests
         Assert.False(build.Resources.TryReadBytes("MidiD/one", out _));
     }
 
+    /// <summary>A compile that does not end fails the test with a time-out instead of hanging the suite.</summary>
+    static Task<SongbookBuild> CompileWithin(string songs) => Task.Run(() => Songbook.Compile(songs)).WaitAsync(TimeSpan.FromSeconds(30));
+
+    [Fact]
+    public async Task Links_in_the_songs_folder_are_followed_once_and_never_round_in_a_circle()
+    {
+        using var folder = new TempFolder();
+        var songs = Path.Combine(folder.Path, "songs");
+        var outside = Path.Combine(folder.Path, "outside");
+        Directory.CreateDirectory(Path.Combine(songs, "a"));
+        Directory.CreateDirectory(outside);
+        File.WriteAllText(Path.Combine(songs, "songbook.txt"), "one\ntwo\n");
+        File.WriteAllText(Path.Combine(songs, "a", "one.abc"), AbcText.Song("C8"));
+        File.WriteAllText(Path.Combine(outside, "two.abc"), AbcText.Song("D8"));
+        Directory.CreateSymbolicLink(Path.Combine(songs, "a", "self"), ".");
+        Directory.CreateSymbolicLink(Path.Combine(songs, "a", "up"), "..");
+        Directory.CreateSymbolicLink(Path.Combine(songs, "b"), "../outside");
+        Directory.CreateSymbolicLink(Path.Combine(outside, "back"), Path.Combine(folder.Path, "songs"));
+
+        var build = await CompileWithin(songs);
+
+        Assert.Equal(["one", "two"], build.Songs.Where(song => song.Compiled).Select(song => song.Slug));
+        Assert.Equal("b", build.Songs[1].Group);
+        Assert.Equal([
+            "songs/a/self: a link to songs/a, which is read already; skipped",
+            "songs/a/up: a link to songs, which is read already; skipped",
+            "songs/b/back: a link to songs, which is read already; skipped",
+        ], build.Errors.Where(error => error.Contains("link")));
+    }
+
+    [Fact]
+    public async Task Links_that_lead_round_in_a_circle_name_no_folder_and_are_passed_over()
+    {
+        using var folder = new TempFolder();
+        var songs = Path.Combine(folder.Path, "songs");
+        Directory.CreateDirectory(Path.Combine(songs, "a"));
+        File.WriteAllText(Path.Combine(songs, "songbook.txt"), "one\n");
+        File.WriteAllText(Path.Combine(songs, "a", "one.abc"), AbcText.Song("C8"));
+        Directory.CreateSymbolicLink(Path.Combine(songs, "a", "ping"), "pong");
+        Directory.CreateSymbolicLink(Path.Combine(songs, "a", "pong"), "ping");
+
+        var build = await CompileWithin(songs);
+
+        Assert.True(build.Songs[0].Compiled);
+        Assert.DoesNotContain(build.Errors, error => error.Contains("ping") || error.Contains("pong"));
+    }
+
+    [Theory]
+    [InlineData("songbook.txt", "songs/songbook.txt: is a named pipe, not a file")]
+    [InlineData("a/one.abc", "songs/a/one.abc: is a named pipe, not a file")]
+    [InlineData("lists/en.txt", "songs/lists/en.txt: is a named pipe, not a file")]
+    public async Task A_named_pipe_in_the_songs_folder_is_a_fault_not_a_read_that_never_ends(string pipe, string fault)
+    {
+        using var folder = new TempFolder();
+        var songs = Path.Combine(folder.Path, "songs");
+        Directory.CreateDirectory(Path.Combine(songs, "a"));
+        Directory.CreateDirectory(Path.Combine(songs, "lists"));
+        File.WriteAllText(Path.Combine(songs, "songbook.txt"), "one\n");
+        File.WriteAllText(Path.Combine(songs, "a", "one.abc"), AbcText.Song("C8"));
+        File.WriteAllText(Path.Combine(songs, "lists", "en.txt"), "one\n");
+        var path = Path.Combine(songs, pipe);
+        File.Delete(path);
+        Fifo.Make(path);
+
+        var build = await CompileWithin(songs);
+
+        Assert.Contains(fault, build.Errors);
+    }
+
     [Theory]
     [InlineData(1.0, 1)]
     [InlineData(Songbook.EasyBelow, 2)]
