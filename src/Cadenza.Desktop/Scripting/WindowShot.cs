@@ -12,13 +12,19 @@ static unsafe class WindowShot
     /// <summary>Call after drawing and before the frame is shown; false with the reason when nothing was saved.</summary>
     public static bool TrySave(string path, out string problem)
     {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        if (!Directory.Exists(folder))
+        {
+            problem = $"there is no folder {folder} to save it in";
+            return false;
+        }
         var png = Encode();
         if (png == null)
         {
             problem = "the window's picture could not be made into a PNG";
             return false;
         }
-        var temp = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path))!, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
+        var temp = Path.Combine(folder, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))

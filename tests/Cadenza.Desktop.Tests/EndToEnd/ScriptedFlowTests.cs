@@ -55,6 +55,49 @@ public sealed class ScriptedFlowTests : IDisposable
         Assert.DoesNotContain("needs a display", error);
     }
 
+    [Theory]
+    [InlineData("--song-id", "13", "Twinkle, Twinkle, Little Star")]
+    [InlineData("--song", "SONG", "steps")]
+    public void A_run_straight_into_a_song_is_there_from_the_first_command_and_escape_leaves_it(string option, string value, string title)
+    {
+        var (code, _, error) = Play($"""
+            expect scene GamePlayBall
+            wait 1
+            expect {title}
+            expect Drag sideways to start
+            drag 150 0 0.5
+            wait 3
+            key Escape
+            wait 1.5
+            expect scene HomeUI
+            """, option, value == "SONG" ? Song() : value);
+
+        Assert.True(code == 0, error);
+        // The drag started the run and steered the ball well off its tile.
+        Assert.Contains("\nEffect balldrop ", error);
+    }
+
+    [Fact]
+    public void An_autoplayed_headless_run_plays_the_song_through_and_ends_by_itself()
+    {
+        var (code, _, error) = CommandRun.Run("--headless", "--song", Song(), "--autoplay", "--data-dir", _folder.File("data"));
+
+        Assert.True(code == 0, error);
+        Assert.Equal(18, error.Split('\n').Count(line => line.StartsWith("Note ", StringComparison.Ordinal)));
+        Assert.EndsWith("Scene \"HomeUI\" loaded", error.Split('\n').Last(line => line.StartsWith("Scene ", StringComparison.Ordinal)));
+    }
+
+    /// <summary>Six melody notes 400 ms apart.</summary>
+    string Song()
+    {
+        var midi = new MidiFileBuilder();
+        for (int i = 0; i < 6; i++)
+            midi.Note(track: 1, tick: 500 + i * 400, key: 60 + 2 * i, velocity: 110, lengthTicks: 150);
+        var path = _folder.File("steps.mid");
+        File.WriteAllBytes(path, midi.Build());
+        return path;
+    }
+
     [Fact]
     public void Typing_on_the_home_list_and_enter_search_the_catalogue()
     {
