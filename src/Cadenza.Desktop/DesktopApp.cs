@@ -17,7 +17,7 @@ namespace Cadenza.Desktop;
 /// <list type="bullet">
 /// <item>Esc goes to the focused text field first (which clears its text, or lets go of the focus when it is
 /// empty), then to the screen's key listeners; only an Esc that nothing heard calls back to the program
-/// (the play scene leaves the song). While paused, Esc calls back at once.</item>
+/// (the play scene leaves the song). While paused, Esc resumes and calls back at once.</item>
 /// <item>Space pauses and resumes (a paused game is not ticked and is drawn dimmed), but only where the
 /// program allows it and never while a text field has the focus: there a space is typed.</item>
 /// <item>F11 switches borderless fullscreen.</item>
@@ -190,13 +190,19 @@ public sealed class DesktopApp(GameHost host, DesktopAppOptions? options = null)
             TogglePause();
     }
 
-    /// <summary>A key of the game's UI, as the window's keyboard hands it on: to the host; while paused only Esc counts, and calls back at once.</summary>
+    /// <summary>
+    /// A key of the game's UI, as the window's keyboard hands it on: to the host. While paused only Esc
+    /// counts: it resumes and calls back at once, since leaving a song takes frames of its own.
+    /// </summary>
     public void PressKey(UiKey key)
     {
         if (!IsPaused)
             Host.Keyboard.Press(key);
         else if (key == UiKey.Escape)
+        {
+            TogglePause();
             _options.OnEscape?.Invoke();
+        }
     }
 
     /// <summary>Characters typed, as the window's keyboard hands them on: to the host, and not at all while paused.</summary>

@@ -77,6 +77,26 @@ public sealed class ScriptedFlowTests : IDisposable
         Assert.Contains("\nEffect balldrop ", error);
     }
 
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("key Space", false)]
+    public void Space_holds_a_song_still_and_escape_leaves_it_even_then(string pause, bool falls)
+    {
+        var (code, _, error) = Play($"""
+            wait 1
+            drag 150 0 0.2
+            {pause}
+            wait 5
+            key Escape
+            wait 1.5
+            expect scene HomeUI
+            """, "--song-id", "13");
+
+        Assert.True(code == 0, error);
+        // Steered off its tile, the ball falls within the five seconds unless the game is paused.
+        Assert.Equal(falls, error.Contains("\nEffect balldrop "));
+    }
+
     [Fact]
     public void An_autoplayed_headless_run_plays_the_song_through_and_ends_by_itself()
     {

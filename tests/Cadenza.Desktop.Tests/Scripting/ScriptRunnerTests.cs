@@ -125,7 +125,7 @@ public sealed class ScriptRunnerTests
     [InlineData("key Space\nkey q\ntype abc", true, true, "", 0)]  // a paused game reads no typing
     [InlineData("key q\ntype two words", false, false, "q|two words", 0)]
     [InlineData("key Escape", true, false, "", 1)]  // an Esc that nothing heard leaves the song
-    [InlineData("key Space\nkey Escape", true, true, "", 1)]  // while paused Esc calls back at once
+    [InlineData("key Space\nkey Escape", true, false, "", 1)]  // while paused Esc resumes and calls back at once
     [InlineData("key F11\nkey PageDown", false, false, "", 0)]  // no window to switch, nothing heard the page key
     public void Keys_take_the_window_keyboard_s_way(string text, bool canPause, bool paused, string typed, int escapes)
     {
