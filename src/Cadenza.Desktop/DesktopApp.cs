@@ -17,16 +17,21 @@ namespace Cadenza.Desktop;
 /// <list type="bullet">
 /// <item>Esc goes to the focused text field first (which clears its text, or lets go of the focus when it is
 /// empty), then to the screen's key listeners; only an Esc that nothing heard calls back to the program
-/// (the play scene leaves the song). While paused, Esc calls back at once.</item>
+/// (the play scene leaves the song). While paused, Esc resumes and calls back at once.</item>
 /// <item>Space pauses and resumes (a paused game is not ticked and is drawn dimmed), but only where the
 /// program allows it and never while a text field has the focus: there a space is typed.</item>
 /// <item>F11 switches borderless fullscreen.</item>
 /// </list>
+/// A run without a window (<see cref="RunHeadless"/>) goes through the same frames without any device: its
+/// keys, typing and taps come only from the program's calls, which take the same way as the window's.
 /// </summary>
 public sealed class DesktopApp(GameHost host, DesktopAppOptions? options = null)
 {
     /// <summary>The longest frame time handed to the game.</summary>
     public const float LongestFrame = 0.1f;
+
+    /// <summary>The frame time of runs that step evenly (one without a window, a scripted one): the window's 60 frames a second.</summary>
+    public const float SteadyFrame = 1f / 60f;
 
     /// <summary>Frames between two timing lines in the log.</summary>
     const int FramesPerReport = 600;
@@ -41,6 +46,7 @@ public sealed class DesktopApp(GameHost host, DesktopAppOptions? options = null)
 
     bool _quitRequested;
     Scene? _preloaded;
+    GameWindow? _window;
 
     /// <summary>Timings of the frames of the last run.</summary>
     public FrameStats Stats { get; } = new();
@@ -60,22 +66,66 @@ public sealed class DesktopApp(GameHost host, DesktopAppOptions? options = null)
         var (clipboard, measurer) = (services.Clipboard, services.TextMeasurer);
         services.Clipboard = new SystemClipboard();
         services.TextMeasurer = new FontTextMeasurer(renderer.Fonts, () => Host.ScreenSize.X / Canvas.ReferenceWidth);
-        Host.Keyboard.FallbackKeyPressed = OnUnheardKey;
+        _window = window;
         try
         {
-            _options.OnStart?.Invoke();
-            Stats.Reset();
-            for (int frame = 0; !window.CloseRequested && !_quitRequested && frame < (_options.FrameLimit ?? int.MaxValue); frame++)
-                RunFrame(window, renderer);
-            Log.Debug("Frames: " + Stats);
+            RunFrames(() => !window.CloseRequested, () => RunFrame(window, renderer));
             return 0;
         }
         finally
         {
             // Both need the window: a host ticked after it closed goes back to its own.
             (services.Clipboard, services.TextMeasurer) = (clipboard, measurer);
+            _window = null;
+        }
+    }
+
+    /// <summary>
+    /// Runs with no window and no device input until <see cref="Quit"/> or the frame limit: every frame ticks
+    /// <see cref="SteadyFrame"/> seconds at once, as fast as the machine allows, and text is measured by
+    /// the estimate. The screen keeps the window's size; keys and taps come only from the program's calls.
+    /// </summary>
+    public int RunHeadless()
+    {
+        var services = Host.Services;
+        var measurer = services.TextMeasurer;
+        services.TextMeasurer = new EstimatedTextMeasurer();
+        Host.ScreenSize = GameViewport.Fit(_options.Window.Width, _options.Window.Height).Size;
+        try
+        {
+            RunFrames(() => true, RunHeadlessFrame);
+            return 0;
+        }
+        finally
+        {
+            services.TextMeasurer = measurer;
+        }
+    }
+
+    void RunFrames(Func<bool> open, Action runFrame)
+    {
+        Host.Keyboard.FallbackKeyPressed = OnUnheardKey;
+        try
+        {
+            _options.OnStart?.Invoke();
+            Stats.Reset();
+            for (int frame = 0; open() && !_quitRequested && frame < (_options.FrameLimit ?? int.MaxValue); frame++)
+                runFrame();
+            Log.Debug("Frames: " + Stats);
+        }
+        finally
+        {
             Host.Keyboard.FallbackKeyPressed = null;
         }
+    }
+
+    void RunHeadlessFrame()
+    {
+        long start = Stopwatch.GetTimestamp();
+        _options.OnFrame?.Invoke(SteadyFrame);
+        if (!IsPaused)
+            Host.Tick(SteadyFrame);
+        Stats.Add(start, Stopwatch.GetTimestamp() - start, 0);
     }
 
     void RunFrame(GameWindow window, SceneRenderer renderer)
@@ -117,12 +167,12 @@ public sealed class DesktopApp(GameHost host, DesktopAppOptions? options = null)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
             window.ToggleFullscreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.Space) && (IsPaused || MayPause()))
-            TogglePause();
+        if (Raylib.IsKeyPressed(KeyboardKey.Space))
+            PressSpace();
         if (!IsPaused)
             _keyboard.Poll();
         else if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-            _options.OnEscape?.Invoke();
+            PressKey(UiKey.Escape);
     }
 
     bool MayPause() => Host.Keyboard.Focused == null && (_options.CanPause?.Invoke() ?? true);
@@ -132,6 +182,38 @@ public sealed class DesktopApp(GameHost host, DesktopAppOptions? options = null)
         if (key == UiKey.Escape)
             _options.OnEscape?.Invoke();
     }
+
+    /// <summary>Space as the program takes it, before any typing: pauses or resumes where that is allowed.</summary>
+    public void PressSpace()
+    {
+        if (IsPaused || MayPause())
+            TogglePause();
+    }
+
+    /// <summary>
+    /// A key of the game's UI, as the window's keyboard hands it on: to the host. While paused only Esc
+    /// counts: it resumes and calls back at once, since leaving a song takes frames of its own.
+    /// </summary>
+    public void PressKey(UiKey key)
+    {
+        if (!IsPaused)
+            Host.Keyboard.Press(key);
+        else if (key == UiKey.Escape)
+        {
+            TogglePause();
+            _options.OnEscape?.Invoke();
+        }
+    }
+
+    /// <summary>Characters typed, as the window's keyboard hands them on: to the host, and not at all while paused.</summary>
+    public void Type(string text)
+    {
+        if (!IsPaused)
+            Host.Keyboard.Type(text);
+    }
+
+    /// <summary>F11's switch to borderless fullscreen and back; with no window there is nothing to switch.</summary>
+    public void ToggleFullscreen() => _window?.ToggleFullscreen();
 
     /// <summary>Ends the frame loop after the current frame, as closing the window does.</summary>
     public void Quit() => _quitRequested = true;

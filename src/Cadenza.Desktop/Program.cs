@@ -19,6 +19,6 @@ static class Program
             return SimulateCommand.Run(args.Skip(1).ToList(), output, error);
         if (args.Count > 1 && args[0] == "content" && args[1] == "preview")
             return ContentPreviewCommand.Run(args.Skip(2).ToList(), output, error);
-        return PlayCommand.Run(args, error);
+        return PlayCommand.Run(args, output, error);
     }
 }

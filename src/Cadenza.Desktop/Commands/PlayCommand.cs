@@ -3,6 +3,7 @@ using Cadenza.Content;
 using Cadenza.Core;
 using Cadenza.Desktop.Audio;
 using Cadenza.Desktop.Device;
+using Cadenza.Desktop.Scripting;
 using Cadenza.Engine;
 using Cadenza.Game;
 using Cadenza.Platform;
@@ -12,25 +13,31 @@ using Cadenza.Services;
 namespace Cadenza.Desktop.Commands;
 
 /// <summary>
-/// The game in its window. It starts at the loading scene and goes on to the home screen, or straight into
-/// a song: a MIDI file (--song) or a catalogue song the player may play (--song-id). The audio device opens
-/// first, since a device starts consuming only some time after it opens.
+/// The game in its window, or with --headless in none. It starts at the loading scene and goes on to the
+/// home screen, or straight into a song: a MIDI file (--song) or a catalogue song the player may play
+/// (--song-id). The audio device opens first, since a device starts consuming only some time after it
+/// opens; a headless run opens none. With --script the run plays the script's inputs at steady 1/60 s
+/// frames and ends with it. Exit codes: 0 played (the script passed), 1 the song cannot be played or no
+/// window opens, 2 bad usage (a malformed script among it), 3 a command of the script failed.
 /// </summary>
 static class PlayCommand
 {
-    public const string Usage = "usage: [--song FILE.mid [--track N] | --song-id N] [--autoplay [--miss-at K]] [--lang CODE] [--soundfont PATH] [--data-dir DIR]";
+    public const string Usage = "usage: [--song FILE.mid [--track N] | --song-id N] [--autoplay [--miss-at K]] [--headless] [--script FILE [--json]] [--lang CODE] [--soundfont PATH] [--data-dir DIR]";
 
     /// <summary>Seconds the finish or game-over popup stays up before the autopilot leaves the song.</summary>
     const float AutoplayLeaveAfter = 3f;
 
-    public static int Run(IReadOnlyList<string> args, TextWriter error)
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
-        var line = new CommandLine(args, "autoplay");
+        var line = new CommandLine(args, "autoplay", "headless", "json");
         var songPath = line.Text("song");
         int track = line.Int("track", 1, 0, ushort.MaxValue);
         int songId = line.Int("song-id", -1, 0, int.MaxValue);
         bool autoplay = line.Flag("autoplay");
         int missAt = line.Int("miss-at", 0, 1, int.MaxValue);
+        bool headless = line.Flag("headless");
+        var scriptPath = line.Text("script");
+        bool json = line.Flag("json");
         var language = line.Text("lang");
         var soundFont = line.Text("soundfont");
         var dataDir = line.Text("data-dir");
@@ -39,27 +46,27 @@ static class PlayCommand
             line.Fail($"unknown command \"{line.Positional[0]}\" (commands: chart, simulate, songs, content)");
         if (missAt > 0 && !autoplay)
             line.Fail("--miss-at needs --autoplay");
+        if (json && scriptPath == null)
+            line.Fail("--json needs --script");
         if (songPath != null && songId >= 0)
             line.Fail("--song and --song-id cannot be used together");
         if (language != null && !DeviceLanguage.IsCode(language))
             line.Fail($"--lang wants a two-letter language code such as en, fr or vi, not \"{language}\"");
+        var report = new PlayReport(output, error, json);
         SongFile? file = null;
-        if (line.Error is { } problem || (songPath != null && (file = SongFile.TryRead(songPath, out problem)) == null))
-        {
-            error.WriteLine("cadenza: " + problem);
-            error.WriteLine(Usage);
-            return 2;
-        }
+        Script? script = null;
+        int badLine = 0;
+        if (line.Error is { } problem
+            || (songPath != null && (file = SongFile.TryRead(songPath, out problem)) == null)
+            || (scriptPath != null && (script = Script.TryLoad(scriptPath, out problem, out badLine)) == null))
+            return report.Exit(PlayReport.BadUsage, problem, badLine);
 
         var resources = new LayeredResources(
             file?.AsResources() ?? new MemoryResources(),
             new SongbookResources(SongbookResources.DefaultFolder), new ContentResources(), new FolderResources(FolderResources.DefaultFolder));
         var fileSong = file?.Record(track);
         if (fileSong != null && !IsPlayable(resources, fileSong, out var reason))
-        {
-            error.WriteLine($"cadenza: {file!.Path} cannot be played: {reason}");
-            return 1;
-        }
+            return report.Exit(PlayReport.NotPlayable, $"{file!.Path} cannot be played: {reason}");
 
         var folders = AppFolders.Locate(dataDir);
         using var logFile = new LogFile(folders.Data);
@@ -67,24 +74,25 @@ static class PlayCommand
         using var errorLog = Log.AddSink(error.WriteLine);
         using var settings = new FileSettingsStore(folders.DataFile(FileSettingsStore.DefaultFileName));
         var device = language != null ? DeviceLanguage.FromCode(language) : DeviceLanguage.FromEnvironment();
-        if (songId >= 0 && CatalogueSong(new HostServices { Resources = resources, Settings = settings, Device = device }, songId, error) == null)
-            return 1;
+        if (songId >= 0 && CatalogueSong(new HostServices { Resources = resources, Settings = settings, Device = device }, songId, out reason) == null)
+            return report.Exit(PlayReport.NotPlayable, reason);
         var config = DesktopConfig.Load(folders.ConfigFile(DesktopConfig.FileName));
-        using var audio = AudioOutput.Open(soundFont ?? config.SoundFont);
+        using var audio = headless ? null : AudioOutput.Open(soundFont ?? config.SoundFont);
 
         var host = new GameHost(new HostServices
         {
             Resources = resources,
             Settings = settings,
-            Synth = new ReportedSynth(audio.Synth),
+            Synth = new ReportedSynth(audio?.Synth ?? new NullSynth()),
             Device = device,
             Notifications = new ScheduledNotifications(folders.DataFile(ScheduledNotifications.DefaultFileName), NotifySend.Find()),
         });
         // The new host started the catalogue afresh; the song is looked up again in it.
-        var song = songId >= 0 ? CatalogueSong(host.Services, songId, error) : fileSong;
+        var song = songId >= 0 ? CatalogueSong(host.Services, songId, out _) : fileSong;
 
         bool playedSong = false;
         DesktopApp? app = null;
+        ScriptRunner? runner = null;
         app = new DesktopApp(host, new DesktopAppOptions
         {
             // Esc leaves a song; on the home screen it only closes a search (the window's close button quits).
@@ -96,13 +104,19 @@ static class PlayCommand
             // Only a song pauses: elsewhere a space is typed into the search.
             CanPause = () => host.Scenes.CurrentSceneName == GamePlayBallLayout.SceneName,
             // An autoplayed run is one song: back on the home screen after it, the program ends.
-            OnFrame = _ =>
+            OnFrame = dt =>
             {
                 playedSong |= host.Scenes.CurrentSceneName == GamePlayBallLayout.SceneName;
                 if (autoplay && playedSong && host.Scenes.CurrentSceneName == HomeUILayout.SceneName)
                     app!.Quit();
+                runner?.OnFrame(dt);
             },
+            OnDrawn = () => runner?.OnDrawn(),
+            // A script's timings must not depend on how fast the machine draws.
+            FixedFrameTime = script != null ? DesktopApp.SteadyFrame : null,
         });
+        if (script != null)
+            runner = new ScriptRunner(script, app, windowed: !headless);
         GameScenes.Register(host);
         GameScenes.CreateServices(host);
         if (autoplay)
@@ -120,7 +134,18 @@ static class PlayCommand
         {
             host.Scenes.LoadScene(LoadingScene.SceneName);
         }
-        return app.Run(error);
+
+        var noWindow = new StringWriter();
+        if ((headless ? app.RunHeadless() : app.Run(noWindow)) != PlayReport.Played)
+            return report.Exit(PlayReport.NotPlayable, noWindow.ToString().TrimEnd(), prefix: "");
+        var scene = host.Scenes.CurrentSceneName;
+        if (runner == null)
+            return report.Exit(PlayReport.Played, null, scene: scene);
+        if (!runner.IsFinished)
+            return report.Exit(PlayReport.ScriptFailed, $"script line {runner.Line}: the window was closed before the script ended", runner.Line, scene, prefix: "");
+        if (runner.Failure is { } failure)
+            return report.Exit(PlayReport.ScriptFailed, failure, runner.Line, scene, prefix: "");
+        return report.Exit(PlayReport.Played, null, runner.Line, scene);
     }
 
     static bool IsPlayable(IResources resources, MidiCloud song, out string reason)
@@ -133,21 +158,22 @@ static class PlayCommand
         return ChartProbe.Build(bytes, song.main_track, GamePlayBallLayout.StartSpeed, out reason) is not null;
     }
 
-    /// <summary>Catalogue song <paramref name="id"/> when the player may play it; otherwise null, with the reason written.</summary>
-    static MidiCloud? CatalogueSong(HostServices services, int id, TextWriter error)
+    /// <summary>Catalogue song <paramref name="id"/> when the player may play it; otherwise null, with the reason.</summary>
+    static MidiCloud? CatalogueSong(HostServices services, int id, out string reason)
     {
         CloudUltil.LoadDBSongCloud(services);
         var songs = CloudUltil.DATAMIDI;
         if (songs == null || id >= songs.Length)
         {
-            error.WriteLine($"cadenza: the catalogue has no song {id} (it holds {songs?.Length ?? 0}; see the songs command)");
+            reason = $"the catalogue has no song {id} (it holds {songs?.Length ?? 0}; see the songs command)";
             return null;
         }
         if (!songs[id].isUnlock)
         {
-            error.WriteLine($"cadenza: song {id} (\"{songs[id].title}\") is locked; unlock it in the game first");
+            reason = $"song {id} (\"{songs[id].title}\") is locked; unlock it in the game first";
             return null;
         }
+        reason = "";
         return songs[id];
     }
 }

@@ -1,77 +1,81 @@
 using System.Numerics;
 using Cadenza.Catalogue;
-using Cadenza.Content;
 using Cadenza.Desktop.Tests.Support;
 using Cadenza.Desktop.Windowing;
 using Cadenza.Engine;
-using Cadenza.Game;
 using Cadenza.Scenes;
+using Cadenza.Tests.Support;
 using static Cadenza.Desktop.Tests.EndToEnd.Pixels;
 
 namespace Cadenza.Desktop.Tests.EndToEnd;
 
-/// <summary>The whole app in a real window: loading, the home list, a song started from it and left with Esc.</summary>
-public sealed class HomeWindowTests
+/// <summary>
+/// The whole program in a real window on a virtual display, run by a script as a player's flow: loading, the
+/// home list, a song started from it and left with Esc. The same script run headless says where the first
+/// cell lies on the home list it ends on, for the look of the window's screenshots to be checked there.
+/// </summary>
+public sealed class HomeWindowTests : IDisposable
 {
     static readonly GameViewport Portrait = GameViewport.Fit(540, 960);
 
-    [Fact]
-    public void A_later_launch_reaches_the_home_list_plays_its_first_song_and_comes_back()
+    readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    /// <summary>Where the script keeps its screenshots to look at: /tmp/cadenza-NAME.png.</summary>
+    static string Shot(string name) => Path.Combine(Path.GetTempPath(), $"cadenza-{name}.png");
+
+    [SkippableFact]
+    public void A_later_launch_reaches_the_home_list_plays_a_song_and_comes_back()
     {
-        if (!SharedDisplay.IsAvailable)
-            return;
-        var settings = new MemorySettingsStore();
-        // Not the first launch: no direct first song, and the reminders are already scheduled.
+        var script = _folder.File("home.txt");
+        File.WriteAllText(script, $"""
+            wait 0.3
+            shot {Shot("home-loading")}
+            wait 4.7
+            expect scene HomeUI
+            expect Cadenza
+            shot {Shot("home")}
+            tap Play
+            wait 1.6
+            expect scene GamePlayBall
+            shot {Shot("home-play")}
+            key Escape
+            wait 1.3
+            expect scene HomeUI
+            shot {Shot("home-back")}
+            """);
+        using var xvfb = new XvfbServer(Portrait.Width, Portrait.Height);
+        Skip.If(xvfb.MissingReason != null, xvfb.MissingReason);
+        foreach (var name in new[] { "home", "home-back" })
+            File.Delete(Shot(name));
+
+        using (var game = new GameProcess(["--script", script, "--data-dir", LaterLaunch("window"), "--lang", "en"],
+                   new Dictionary<string, string> { ["DISPLAY"] = xvfb.Display!, ["LIBGL_ALWAYS_SOFTWARE"] = "1" }))
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)) == 0, game.Error);
+        var (code, _, error) = CommandRun.Run("--headless", "--script", script, "--data-dir", LaterLaunch("headless"), "--lang", "en");
+        Assert.True(code == 0, error);
+
+        var playButton = HDisplayData.INS!.listCell.Where(cell => cell.gameObject.ActiveSelf).MinBy(cell => cell.idCell)!.btPlay!.rectTransform;
+        var play = In(playButton, Portrait, 0.5f, 0.5f);
+        foreach (var name in new[] { "home", "home-back" })
+        {
+            var shot = Screenshot.Load(Shot(name));
+            Assert.True(IsAccent(shot[play]), $"{name}: the first song's Play button is {shot[play]}");
+            var card = shot[In(playButton, Portrait, 0f, 0.5f) - new Vector2(20f, 0f)];
+            Assert.True(Near(card, HomeUILayout.CellColor, 30), $"{name}: the first cell is {card}");
+            // The game's name, white, across the header.
+            Assert.True(shot.Count(150, 0, 240, 60, IsBright) > 150, $"{name}: no name in the header");
+        }
+    }
+
+    /// <summary>A data folder of a player who has launched before: no direct first song, and the reminders are already scheduled.</summary>
+    string LaterLaunch(string name)
+    {
+        var data = _folder.File(name);
+        using var settings = new FileSettingsStore(Path.Combine(data, FileSettingsStore.DefaultFileName));
         settings.SetInt("cldx", 1000);
         settings.SetInt("klnt", 1110);
-        var host = new GameHost(new HostServices
-        {
-            Resources = new LayeredResources(new SongbookResources(SongbookResources.DefaultFolder), new ContentResources()),
-            Settings = settings,
-        });
-        GameScenes.Register(host);
-        GameScenes.CreateServices(host);
-        host.Scenes.LoadScene(LoadingScene.SceneName);
-
-        var scenes = new Dictionary<int, string>();
-        RectTransform? playButton = null;
-        Vector2 tap = default;
-        var run = new WindowRun(host)
-            .Shoot(20, "home-loading")
-            .Shoot(300, "home")
-            .At(301, _ =>
-            {
-                scenes[301] = host.Scenes.CurrentSceneName;
-                playButton = HDisplayData.INS!.listCell.Where(cell => cell.gameObject.ActiveSelf).MinBy(cell => cell.idCell)!
-                    .btPlay!.rectTransform;
-                tap = In(playButton, Portrait, 0.5f, 0.5f);
-                host.Pointer.Press(tap);
-            })
-            .At(304, _ => host.Pointer.Release(tap))
-            .Shoot(400, "home-play")
-            .At(401, _ =>
-            {
-                scenes[401] = host.Scenes.CurrentSceneName;
-                // What Esc does in a song.
-                GameCTR.INS!.ActionCloseButtonBackHome();
-            })
-            .Shoot(480, "home-back")
-            .At(481, _ => scenes[481] = host.Scenes.CurrentSceneName);
-
-        run.Run(482);
-
-        Assert.Equal(HomeUILayout.SceneName, scenes[301]);
-        Assert.Equal(GamePlayBallLayout.SceneName, scenes[401]);
-        Assert.Equal(HomeUILayout.SceneName, scenes[481]);
-
-        foreach (var frame in new[] { 300, 480 })
-        {
-            var shot = run.Screenshots[frame];
-            Assert.True(IsAccent(shot[tap]), $"frame {frame}: the first song's Play button is {shot[tap]}");
-            var card = shot[In(playButton!, Portrait, 0f, 0.5f) - new Vector2(20f, 0f)];
-            Assert.True(Near(card, HomeUILayout.CellColor, 30), $"frame {frame}: the first cell is {card}");
-            // The game's name, white, across the header.
-            Assert.True(shot.Count(150, 0, 240, 60, IsBright) > 150, $"frame {frame}: no name in the header");
-        }
+        return data;
     }
 }

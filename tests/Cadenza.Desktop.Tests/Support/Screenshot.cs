@@ -24,11 +24,24 @@ public sealed class Screenshot
     public Color this[Vector2 at] => this[(int)at.X, (int)at.Y];
 
     /// <summary>Reads the frame being drawn; call it after drawing and before the frame is shown.</summary>
-    public static unsafe Screenshot Capture(string savePath)
+    public static Screenshot Capture(string savePath)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         Raylib.ExportImage(image, savePath);
+        return TakeFrom(image);
+    }
+
+    /// <summary>Reads a picture saved before, such as a script's screenshot.</summary>
+    public static Screenshot Load(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        Assert.True(image.Width > 0 && image.Height > 0, $"{path} holds no picture");
+        return TakeFrom(image);
+    }
+
+    static unsafe Screenshot TakeFrom(Image image)
+    {
         var colors = Raylib.LoadImageColors(image);
         var pixels = new Span<Color>(colors, image.Width * image.Height).ToArray();
         Raylib.UnloadImageColors(colors);

@@ -1,0 +1,51 @@
+using Cadenza.Engine;
+
+namespace Cadenza.Desktop.Scripting;
+
+/// <summary>
+/// The keys a script may press, each the way the window's keyboard gives it to the program: Space and F11
+/// are the program's own, a letter is typed as its character (as written), the rest are keys of the UI.
+/// </summary>
+public static class ScriptKeys
+{
+    public const string Names = "Escape, Space, Enter, PageDown, PageUp, Up, Down, Left, Right, F11, Backspace or a letter";
+
+    const string Space = "Space";
+    const string F11 = "F11";
+
+    static readonly Dictionary<string, UiKey> UiKeys = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["Escape"] = UiKey.Escape,
+        ["Enter"] = UiKey.Enter,
+        ["PageDown"] = UiKey.PageDown,
+        ["PageUp"] = UiKey.PageUp,
+        ["Up"] = UiKey.Up,
+        ["Down"] = UiKey.Down,
+        ["Left"] = UiKey.Left,
+        ["Right"] = UiKey.Right,
+        ["Backspace"] = UiKey.Backspace,
+    };
+
+    public static bool IsKnown(string name) =>
+        UiKeys.ContainsKey(name) || IsLetter(name) || Is(name, Space) || Is(name, F11);
+
+    public static void Press(DesktopApp app, string name)
+    {
+        if (UiKeys.TryGetValue(name, out var key))
+            app.PressKey(key);
+        else if (IsLetter(name))
+            app.Type(name);
+        else if (Is(name, Space))
+        {
+            // The window's Space goes to the pause first, then comes as a typed space, which a paused game does not read.
+            app.PressSpace();
+            app.Type(" ");
+        }
+        else if (Is(name, F11))
+            app.ToggleFullscreen();
+    }
+
+    static bool IsLetter(string name) => name.Length == 1 && char.IsAsciiLetter(name[0]);
+
+    static bool Is(string name, string key) => string.Equals(name, key, StringComparison.OrdinalIgnoreCase);
+}

@@ -1,0 +1,32 @@
+namespace Cadenza.Desktop.Scripting;
+
+/// <summary>What one line of a script does.</summary>
+public enum ScriptVerb
+{
+    /// <summary>Let some seconds pass.</summary>
+    Wait,
+
+    /// <summary>Press and release on an element.</summary>
+    Tap,
+
+    /// <summary>Press, move over some seconds, release.</summary>
+    Drag,
+
+    /// <summary>Press a key.</summary>
+    Key,
+
+    /// <summary>Type characters.</summary>
+    Type,
+
+    /// <summary>Fail unless an element is visible.</summary>
+    Expect,
+
+    /// <summary>Fail unless a scene is current.</summary>
+    ExpectScene,
+
+    /// <summary>Save a screenshot.</summary>
+    Shot,
+
+    /// <summary>End the run.</summary>
+    Quit,
+}
