@@ -61,9 +61,10 @@ static class PlayCommand
             || (scriptPath != null && (script = Script.TryLoad(scriptPath, out problem, out badLine)) == null))
             return report.Exit(PlayReport.BadUsage, problem, badLine);
 
+        var songbook = new SongbookResources(SongbookResources.DefaultFolder);
         var resources = new LayeredResources(
             file?.AsResources() ?? new MemoryResources(),
-            new SongbookResources(SongbookResources.DefaultFolder), new ContentResources(), new FolderResources(FolderResources.DefaultFolder));
+            songbook, new ContentResources(), new FolderResources(FolderResources.DefaultFolder));
         var fileSong = file?.Record(track);
         if (fileSong != null && !IsPlayable(resources, fileSong, out var reason))
             return report.Exit(PlayReport.NotPlayable, $"{file!.Path} cannot be played: {reason}");
@@ -72,6 +73,8 @@ static class PlayCommand
         using var logFile = new LogFile(folders.Data);
         using var fileLog = Log.AddSink(logFile.Write);
         using var errorLog = Log.AddSink(error.WriteLine);
+        // Compiled while the window opens and the loading scene waits, with the log there to hear its faults.
+        songbook.CompileInBackground();
         using var settings = new FileSettingsStore(folders.DataFile(FileSettingsStore.DefaultFileName));
         var device = language != null ? DeviceLanguage.FromCode(language) : DeviceLanguage.FromEnvironment();
         if (songId >= 0 && CatalogueSong(new HostServices { Resources = resources, Settings = settings, Device = device }, songId, out reason) == null)

@@ -23,6 +23,22 @@ public sealed class SongbookResources : IResources
     /// <summary>The compiled songbook (compiling it now if nothing has asked yet): songs, ids, faults.</summary>
     public SongbookBuild Build => _build.Value;
 
+    /// <summary>
+    /// Starts the compile on a worker thread, so that it is done before anyone asks; whoever asks first waits for
+    /// it only if it is not. A compile that throws is logged here and throws again for the one who asks.
+    /// </summary>
+    public void CompileInBackground() => ThreadPool.QueueUserWorkItem(static build =>
+    {
+        try
+        {
+            _ = build.Value;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Songbook: the compile failed: {e.GetType().Name}: {e.Message}");
+        }
+    }, _build, preferLocal: false);
+
     public bool TryReadBytes(string path, out byte[] data) => Build.Resources.TryReadBytes(path, out data);
 
     public bool TryReadText(string path, out string text) => Build.Resources.TryReadText(path, out text);
