@@ -70,7 +70,7 @@ static class PlayCommand
         if (songId >= 0 && CatalogueSong(new HostServices { Resources = resources, Settings = settings, Device = device }, songId, error) == null)
             return 1;
         var config = DesktopConfig.Load(folders.ConfigFile(DesktopConfig.FileName));
-        using var audio = AudioOutput.Open(soundFont ?? config.SoundFont);
+        using var audio = AudioOutput.Open(soundFont ?? config.SoundFont, config.AudioPeriodMs);
 
         var host = new GameHost(new HostServices
         {
