@@ -30,7 +30,7 @@ sealed class DesktopConfig
                 ? value.GetString()
                 : null;
             int periodMs = root.ValueKind == JsonValueKind.Object && root.TryGetProperty("audio", out var audio) && audio.ValueKind == JsonValueKind.Object
-                && audio.TryGetProperty("period_ms", out var period) && period.TryGetInt32(out var ms) && ms is >= 1 and <= 100
+                && audio.TryGetProperty("period_ms", out var period) && period.ValueKind == JsonValueKind.Number && period.TryGetInt32(out var ms) && ms is >= 1 and <= 100
                 ? ms
                 : Audio.AudioOutput.DefaultPeriodMilliseconds;
             return new DesktopConfig { SoundFont = string.IsNullOrWhiteSpace(soundFont) ? null : soundFont, AudioPeriodMs = periodMs };
