@@ -11,7 +11,8 @@ namespace Cadenza.Desktop.Audio;
 /// The audio device, opened when the program starts (a device begins to consume only some time after it
 /// opens). The synthesizer renders on a thread of its own at raised priority, one device period plus one
 /// frame ahead; the device's callback only copies what is ready, so sound keeps flowing when other programs
-/// keep the processor busy, and a note queued by the game is heard within about two device periods and a frame.
+/// keep the processor busy, and a note queued by the game reaches the device within about two device periods
+/// and a frame.
 /// With no audio device the game runs silent and says so once.
 /// </summary>
 sealed unsafe class AudioOutput : IDisposable

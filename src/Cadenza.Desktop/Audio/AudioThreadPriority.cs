@@ -15,8 +15,9 @@ static partial class AudioThreadPriority
     const int SchedResetOnFork = 0x40000000;
     const int PrioProcess = 0;
 
-    /// <summary>Low among real-time priorities: above every ordinary thread, below the sound server's own.</summary>
-    const int RealTimePriority = 10;
+    /// <summary>Low among real-time priorities: above every ordinary thread, below the sound server's own
+    /// (PulseAudio's is 5 by default).</summary>
+    const int RealTimePriority = 4;
 
     const int RaisedNice = -10;
 
