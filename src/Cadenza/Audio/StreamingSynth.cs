@@ -210,10 +210,10 @@ public sealed class StreamingSynth : ISynth
     {
         var count = 0;
         var lastStop = 0;
-        var now = Stopwatch.GetTimestamp();
         while (count < _batch.Length && _queue.TryDequeue(out _batch[count]))
         {
-            RecordDelay(now - _batch[count].QueuedAt);
+            // Timed as each is taken: one queued while the batch was being taken has waited no time, not less.
+            RecordDelay(Stopwatch.GetTimestamp() - _batch[count].QueuedAt);
             if (_batch[count].Kind == SynthCommandKind.StopAll) lastStop = count;
             count++;
         }
