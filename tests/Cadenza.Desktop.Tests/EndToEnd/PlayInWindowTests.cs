@@ -66,19 +66,20 @@ public sealed partial class PlayInWindowTests : IDisposable
     {
         // Real-time sound on a machine that other test assemblies may be loading at the same moment: a run
         // with underruns is tried once more, and only underruns in both runs fail the test. An underrun is
-        // counted where it happens, not guessed from silence, which a quiet passage also has: by the game
-        // (its device callback found no sound ready) and by the sound server (the game's stream ran dry).
+        // the game's own count of device callbacks that found no sound ready, not a guess from silence,
+        // which a quiet passage also has. The sound server's count of underruns of the stream is printed
+        // beside it: it also sees the server's own threads being late on a loaded machine.
         var underruns = PlayAndListen();
-        if (underruns.Game + underruns.Server > 0)
+        if (underruns > 0)
         {
-            Console.WriteLine($"{underruns.Game} underruns in the game, {underruns.Server} in the sound server; playing once more");
+            Console.WriteLine($"{underruns} underruns; playing once more");
             underruns = PlayAndListen();
         }
-        Assert.Equal((0, 0), underruns);
+        Assert.Equal(0, underruns);
     }
 
-    /// <summary>Plays the song into a fresh sink, checks that every note was heard where it was played, and returns the underruns counted.</summary>
-    (int Game, int Server) PlayAndListen()
+    /// <summary>Plays the song into a fresh sink, checks that every note was heard where it was played, and returns the game's underruns.</summary>
+    int PlayAndListen()
     {
         using var pulse = PulseAudioSession.Start();
         using var xvfb = StartDisplay();
@@ -98,7 +99,8 @@ public sealed partial class PlayInWindowTests : IDisposable
         Assert.True(misses.Count == 0, $"notes not heard within {OnsetTolerance} ms: {string.Join(", ", misses)}; onsets: {string.Join(", ", heard.Select(h => (h - offset).ToString("F0", CultureInfo.InvariantCulture)))}");
         var counted = UnderrunLine().Match(game.Error);
         Assert.True(counted.Success, "the game logged no underrun count at exit");
-        return (int.Parse(counted.Groups[1].Value, CultureInfo.InvariantCulture), pulse.StreamUnderruns);
+        Console.WriteLine($"underruns: {counted.Groups[1].Value} in the game, {pulse.StreamUnderruns} in the sound server");
+        return int.Parse(counted.Groups[1].Value, CultureInfo.InvariantCulture);
     }
 
     /// <summary>One device period (about 20 ms) plus one frame, and the 5 ms grain of the onset finder.</summary>
