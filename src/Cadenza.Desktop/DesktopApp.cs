@@ -165,13 +165,14 @@ public sealed class DesktopApp(GameHost host, DesktopAppOptions? options = null)
 
     void HandleKeys(GameWindow window)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        _keyboard.ReadPresses();
+        if (_keyboard.WasPressed(KeyboardKey.F11))
             window.ToggleFullscreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.Space))
+        if (_keyboard.WasPressed(KeyboardKey.Space))
             PressSpace();
         if (!IsPaused)
             _keyboard.Poll();
-        else if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        else if (_keyboard.WasPressed(KeyboardKey.Escape))
             PressKey(UiKey.Escape);
     }
 

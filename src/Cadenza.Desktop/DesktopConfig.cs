@@ -4,7 +4,8 @@ using Cadenza.Engine;
 namespace Cadenza.Desktop;
 
 /// <summary>
-/// The player's desktop options from "config.json" in the config folder, e.g. <c>{"soundfont": "/path/piano.sf2"}</c>.
+/// The player's desktop options from "config.json" in the config folder, e.g.
+/// <c>{"soundfont": "/path/piano.sf2", "audio": {"period_ms": 10}}</c>.
 /// A missing file means the defaults. A file that cannot be used (not a plain file, too large, not JSON, not an
 /// object, a value of the wrong type) is logged in one line naming it and what is wrong, and the defaults are used.
 /// A key this version does not read is only a debug line, since a later version may have written it.
@@ -17,10 +18,16 @@ sealed class DesktopConfig
     public const long MaxBytes = 1 << 20;
 
     const string SoundFontKey = "soundfont";
+    const string AudioKey = "audio";
+    const string PeriodKey = "period_ms";
+    const int ShortestPeriodMs = 1, LongestPeriodMs = 100;
     const string Example = "{\"soundfont\": \"/path/piano.sf2\"}";
 
     /// <summary>The SoundFont to play with; null lets the game choose one.</summary>
     public string? SoundFont { get; private init; }
+
+    /// <summary>The audio device's period in milliseconds (1 to 100), which sets how far ahead sound is rendered.</summary>
+    public int AudioPeriodMs { get; private init; } = Audio.AudioOutput.DefaultPeriodMilliseconds;
 
     public static DesktopConfig Load(string path)
     {
@@ -44,16 +51,38 @@ sealed class DesktopConfig
         if (root.ValueKind != JsonValueKind.Object)
             return Defaults(path, $"holds {Kind(root)}, not an object like {Example}");
         string? soundFont = null;
+        int periodMs = Audio.AudioOutput.DefaultPeriodMilliseconds;
         foreach (var property in root.EnumerateObject())
         {
-            if (property.Name != SoundFontKey)
-                Log.Debug($"Config {path}: \"{property.Name}\" is not a setting this version reads; ignored");
-            else if (property.Value.ValueKind == JsonValueKind.String)
-                soundFont = property.Value.GetString();
-            else if (property.Value.ValueKind != JsonValueKind.Null)
-                return Defaults(path, $"\"{SoundFontKey}\" must be a string, the path of a SoundFont, not {Kind(property.Value)}");
+            var value = property.Value;
+            switch (property.Name)
+            {
+                case SoundFontKey when value.ValueKind == JsonValueKind.String:
+                    soundFont = value.GetString();
+                    break;
+                case SoundFontKey when value.ValueKind != JsonValueKind.Null:
+                    return Defaults(path, $"\"{SoundFontKey}\" must be a string, the path of a SoundFont, not {Kind(value)}");
+                case AudioKey when !TryReadPeriod(value, ref periodMs):
+                    return Defaults(path, $"\"{AudioKey}\" must be an object like {{\"{PeriodKey}\": 10}}, the device period in whole milliseconds from {ShortestPeriodMs} to {LongestPeriodMs}");
+                case SoundFontKey or AudioKey:
+                    break;
+                default:
+                    Log.Debug($"Config {path}: \"{property.Name}\" is not a setting this version reads; ignored");
+                    break;
+            }
         }
-        return new DesktopConfig { SoundFont = string.IsNullOrWhiteSpace(soundFont) ? null : soundFont };
+        return new DesktopConfig { SoundFont = string.IsNullOrWhiteSpace(soundFont) ? null : soundFont, AudioPeriodMs = periodMs };
+    }
+
+    /// <summary>The "audio" section: its period when given, within bounds; false when the section is not usable.</summary>
+    static bool TryReadPeriod(JsonElement audio, ref int periodMs)
+    {
+        if (audio.ValueKind != JsonValueKind.Object) return false;
+        if (!audio.TryGetProperty(PeriodKey, out var period)) return true;
+        if (period.ValueKind != JsonValueKind.Number || !period.TryGetInt32(out var ms) || ms is < ShortestPeriodMs or > LongestPeriodMs)
+            return false;
+        periodMs = ms;
+        return true;
     }
 
     static DesktopConfig Defaults(string path, string problem)

@@ -9,25 +9,39 @@ namespace Cadenza.Desktop.Audio;
 
 /// <summary>
 /// The audio device, opened when the program starts (a device begins to consume only some time after it
-/// opens) and fed from the synthesizer on the device's own thread: the stream's callback renders exactly
-/// the frames the device asks for, so a note queued by the game is heard within one device period.
+/// opens). The synthesizer renders on a thread of its own at raised priority, one device period plus one
+/// frame ahead; the device's callback only copies what is ready, so sound keeps flowing when other programs
+/// keep the processor busy, and a note queued by the game reaches the device within about two device periods
+/// and a frame.
 /// With no audio device the game runs silent and says so once.
 /// </summary>
 sealed unsafe class AudioOutput : IDisposable
 {
+    public const int DefaultPeriodMilliseconds = 10;
+
     const int SampleRate = 48_000;
     const int BitsPerSample = 32;
     const int Channels = 2;
 
-    /// <summary>The synthesizer the device callback renders; the callback is static, and there is one device.</summary>
-    static StreamingSynth? _rendering;
+    /// <summary>The extra lead beyond one device period: one frame of the game at 60 frames a second.</summary>
+    const double FrameMilliseconds = 1000.0 / 60;
+
+    /// <summary>The sound the device callback takes; the callback is static, and there is one device.</summary>
+    static RenderAheadBuffer? _playing;
+
+    /// <summary>The device thread raises itself on its first callback; what it got is kept for the log.</summary>
+    static string? _deviceThreadPriority;
+
+    static string? _renderThreadPriority;
 
     readonly StreamingSynth? _synth;
+    readonly RenderAheadBuffer? _ahead;
     readonly AudioStream _stream;
 
-    AudioOutput(StreamingSynth? synth, AudioStream stream)
+    AudioOutput(StreamingSynth? synth, RenderAheadBuffer? ahead, AudioStream stream)
     {
         _synth = synth;
+        _ahead = ahead;
         _stream = stream;
         Synth = (ISynth?)synth ?? new NullSynth();
     }
@@ -35,33 +49,37 @@ sealed unsafe class AudioOutput : IDisposable
     /// <summary>What the game plays through: the streaming synthesizer, or a silent one without a device.</summary>
     public ISynth Synth { get; }
 
-    /// <summary>Opens the default device and starts the stream with a synthesizer on the chosen SoundFont.</summary>
-    public static AudioOutput Open(string? soundFontPath)
+    /// <summary>Opens the default device and starts the stream with a synthesizer on the chosen SoundFont,
+    /// rendered ahead for a device that asks for <paramref name="periodMilliseconds"/> of sound at a time.</summary>
+    public static AudioOutput Open(string? soundFontPath, int periodMilliseconds = DefaultPeriodMilliseconds)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
             Log.Debug("No audio device: the game runs silent");
-            return new AudioOutput(null, default);
+            return new AudioOutput(null, null, default);
         }
         var synth = new StreamingSynth(SoundFontSource.Choose(soundFontPath), SampleRate);
+        var ahead = new RenderAheadBuffer(synth.Render, SampleRate, (int)((periodMilliseconds + FrameMilliseconds) * SampleRate / 1000));
+        ahead.Start(() => _renderThreadPriority = AudioThreadPriority.RaiseCurrentThread());
         var stream = Raylib.LoadAudioStream(SampleRate, BitsPerSample, Channels);
-        _rendering = synth;
+        _playing = ahead;
         Raylib.SetAudioStreamCallback(stream, &Fill);
         Raylib.PlayAudioStream(stream);
-        return new AudioOutput(synth, stream);
+        return new AudioOutput(synth, ahead, stream);
     }
 
-    /// <summary>Runs on the device's thread. Nothing may escape it: a failed render is silence.</summary>
+    /// <summary>Runs on the device's thread. Nothing may escape it: a failure is silence.</summary>
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     static void Fill(void* buffer, uint frames)
     {
         var samples = new Span<float>(buffer, (int)frames * Channels);
         try
         {
-            if (_rendering is { } synth)
-                synth.Render(samples);
+            _deviceThreadPriority ??= AudioThreadPriority.RaiseCurrentThread();
+            if (_playing is { } ahead)
+                ahead.Take(samples);
             else
                 samples.Clear();
         }
@@ -81,8 +99,10 @@ sealed unsafe class AudioOutput : IDisposable
         }
         Raylib.StopAudioStream(_stream);
         Raylib.UnloadAudioStream(_stream);
-        _rendering = null;
+        _playing = null;
         Raylib.CloseAudioDevice();
+        _ahead!.Dispose();
         _synth.LogSummary();
+        Log.Debug($"Audio output: {_ahead}; render thread at {_renderThreadPriority}, device thread at {_deviceThreadPriority}");
     }
 }

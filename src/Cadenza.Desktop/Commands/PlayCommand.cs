@@ -80,7 +80,7 @@ static class PlayCommand
         if (songId >= 0 && CatalogueSong(new HostServices { Resources = resources, Settings = settings, Device = device }, songId, out reason) == null)
             return report.Exit(PlayReport.NotPlayable, reason);
         var config = DesktopConfig.Load(folders.ConfigFile(DesktopConfig.FileName));
-        using var audio = headless ? null : AudioOutput.Open(soundFont ?? config.SoundFont);
+        using var audio = headless ? null : AudioOutput.Open(soundFont ?? config.SoundFont, config.AudioPeriodMs);
 
         var host = new GameHost(new HostServices
         {

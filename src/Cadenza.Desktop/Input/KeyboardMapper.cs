@@ -8,8 +8,10 @@ namespace Cadenza.Desktop.Input;
 /// Feeds the host's keyboard from the window: the characters typed this frame as one text, and the UI's
 /// keys when they go down and again as they repeat while held, with Shift and Control. The letter keys
 /// count only with Control (select all, copy, paste, cut): typed letters come as text.
+/// Presses are read from the window's queue of keys that went down, not from which keys are down at the
+/// frame: a quick tap, pressed and released between two frames, is never down when a frame looks.
 /// </summary>
-public sealed class KeyboardMapper(KeyboardInput keyboard)
+public sealed class KeyboardMapper(KeyboardInput keyboard, IKeySource? keys = null)
 {
     static readonly (KeyboardKey Key, UiKey UiKey)[] Keys =
     [
@@ -36,38 +38,70 @@ public sealed class KeyboardMapper(KeyboardInput keyboard)
         (KeyboardKey.X, UiKey.X),
     ];
 
+    readonly IKeySource _keys = keys ?? new RaylibKeySource();
+    readonly List<KeyboardKey> _pressed = [];
     readonly StringBuilder _typed = new();
 
-    /// <summary>Reads this frame's characters and keys.</summary>
+    /// <summary>Takes the keys that went down since the last frame; once a frame, before <see cref="WasPressed"/> and <see cref="Poll"/>.</summary>
+    public void ReadPresses()
+    {
+        _pressed.Clear();
+        for (var key = _keys.NextPressedKey(); key != KeyboardKey.Null; key = _keys.NextPressedKey())
+            _pressed.Add(key);
+    }
+
+    /// <summary>The key went down since the last frame, whether or not it is still held.</summary>
+    public bool WasPressed(KeyboardKey key) => _pressed.Contains(key);
+
+    /// <summary>Sends this frame's characters and keys to the host.</summary>
     public void Poll()
     {
         _typed.Clear();
-        for (int codepoint = Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib.GetCharPressed())
+        for (int codepoint = _keys.NextTypedCharacter(); codepoint != 0; codepoint = _keys.NextTypedCharacter())
             if (Rune.TryCreate(codepoint, out var rune))
                 _typed.Append(rune.ToString());
         if (_typed.Length > 0)
             keyboard.Type(_typed.ToString());
 
         var modifiers = Modifiers();
-        Press(Keys, modifiers);
-        if (modifiers.HasFlag(KeyModifiers.Control))
-            Press(ControlKeys, modifiers);
+        bool control = modifiers.HasFlag(KeyModifiers.Control);
+        foreach (var key in _pressed)
+            if (TryFind(Keys, key, out var uiKey) || (control && TryFind(ControlKeys, key, out uiKey)))
+                keyboard.Press(uiKey, modifiers);
+        Repeat(Keys, modifiers);
+        if (control)
+            Repeat(ControlKeys, modifiers);
     }
 
-    void Press((KeyboardKey Key, UiKey UiKey)[] keys, KeyModifiers modifiers)
+    void Repeat((KeyboardKey Key, UiKey UiKey)[] table, KeyModifiers modifiers)
     {
-        foreach (var (key, uiKey) in keys)
-            if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key))
+        foreach (var (key, uiKey) in table)
+            if (_keys.IsRepeated(key))
                 keyboard.Press(uiKey, modifiers);
     }
 
-    static KeyModifiers Modifiers()
+    static bool TryFind((KeyboardKey Key, UiKey UiKey)[] table, KeyboardKey key, out UiKey uiKey)
+    {
+        foreach (var entry in table)
+        {
+            if (entry.Key != key) continue;
+            uiKey = entry.UiKey;
+            return true;
+        }
+        uiKey = default;
+        return false;
+    }
+
+    /// <summary>A modifier counts when held, or when it went down this frame: Ctrl and A tapped together within one frame are Ctrl+A.</summary>
+    KeyModifiers Modifiers()
     {
         var modifiers = KeyModifiers.None;
-        if (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift))
+        if (IsHeldOrPressed(KeyboardKey.LeftShift) || IsHeldOrPressed(KeyboardKey.RightShift))
             modifiers |= KeyModifiers.Shift;
-        if (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl))
+        if (IsHeldOrPressed(KeyboardKey.LeftControl) || IsHeldOrPressed(KeyboardKey.RightControl))
             modifiers |= KeyModifiers.Control;
         return modifiers;
     }
+
+    bool IsHeldOrPressed(KeyboardKey key) => _keys.IsDown(key) || WasPressed(key);
 }

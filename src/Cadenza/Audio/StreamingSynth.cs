@@ -9,8 +9,8 @@ namespace Cadenza.Audio;
 /// <summary>
 /// The game's synthesizer: MeltySynth renders the notes, the interface sounds are mixed in, and a master
 /// stage keeps the sum from clipping. MeltySynth is not thread-safe, so it is touched only by the audio
-/// thread, inside <see cref="Render"/>: the game's calls are copied into a lock-free queue and applied at the
-/// start of the next render. Each note is released on the audio side after its duration, with the render
+/// thread that renders (the desktop's render thread), inside <see cref="Render"/>: the game's calls are copied
+/// into a lock-free queue and applied at the start of the next render. Each note is released on the audio side after its duration, with the render
 /// split at that frame; MeltySynth applies events at its block boundaries, so a note starts and ends within
 /// <see cref="SynthBlockSize"/> frames of where it is asked to.
 /// The <see cref="ISynth"/> calls must all come from one thread (the game's main thread).
@@ -210,10 +210,10 @@ public sealed class StreamingSynth : ISynth
     {
         var count = 0;
         var lastStop = 0;
-        var now = Stopwatch.GetTimestamp();
         while (count < _batch.Length && _queue.TryDequeue(out _batch[count]))
         {
-            RecordDelay(now - _batch[count].QueuedAt);
+            // Timed as each is taken: one queued while the batch was being taken has waited no time, not less.
+            RecordDelay(Stopwatch.GetTimestamp() - _batch[count].QueuedAt);
             if (_batch[count].Kind == SynthCommandKind.StopAll) lastStop = count;
             count++;
         }

@@ -62,21 +62,24 @@ public sealed partial class PlayInWindowTests : IDisposable
     }
 
     [SkippableFact]
-    public void The_notes_heard_line_up_with_the_notes_played_with_no_dropouts()
+    public void The_notes_heard_line_up_with_the_notes_played_with_no_underruns()
     {
         // Real-time sound on a machine that other test assemblies may be loading at the same moment: a run
-        // with dropouts is tried once more, and only dropouts in both runs fail the test.
-        var dropouts = PlayAndListen();
-        if (dropouts.Count > 0)
+        // with underruns is tried once more, and only underruns in both runs fail the test. An underrun is
+        // the game's own count of device callbacks that found no sound ready, not a guess from silence,
+        // which a quiet passage also has. The sound server's count of underruns of the stream is printed
+        // beside it: it also sees the server's own threads being late on a loaded machine.
+        var underruns = PlayAndListen();
+        if (underruns > 0)
         {
-            Console.WriteLine($"dropouts at {string.Join(", ", dropouts)} ms; playing once more");
-            dropouts = PlayAndListen();
+            Console.WriteLine($"{underruns} underruns; playing once more");
+            underruns = PlayAndListen();
         }
-        Assert.Empty(dropouts);
+        Assert.Equal(0, underruns);
     }
 
-    /// <summary>Plays the song into a fresh sink, checks that every note was heard where it was played, and returns the dropouts.</summary>
-    List<double> PlayAndListen()
+    /// <summary>Plays the song into a fresh sink, checks that every note was heard where it was played, and returns the game's underruns.</summary>
+    int PlayAndListen()
     {
         using var pulse = PulseAudioSession.Start();
         using var xvfb = StartDisplay();
@@ -94,7 +97,10 @@ public sealed partial class PlayInWindowTests : IDisposable
         double offset = heard.First(onset => onset > 0) - played[0];
         var misses = played.Where(time => !heard.Any(onset => Math.Abs(onset - offset - time) <= OnsetTolerance)).ToList();
         Assert.True(misses.Count == 0, $"notes not heard within {OnsetTolerance} ms: {string.Join(", ", misses)}; onsets: {string.Join(", ", heard.Select(h => (h - offset).ToString("F0", CultureInfo.InvariantCulture)))}");
-        return Dropouts(samples, played.Select(time => time + offset));
+        var counted = UnderrunLine().Match(game.Error);
+        Assert.True(counted.Success, "the game logged no underrun count at exit");
+        Console.WriteLine($"underruns: {counted.Groups[1].Value} in the game, {pulse.StreamUnderruns} in the sound server");
+        return int.Parse(counted.Groups[1].Value, CultureInfo.InvariantCulture);
     }
 
     /// <summary>One device period (about 20 ms) plus one frame, and the 5 ms grain of the onset finder.</summary>
@@ -105,6 +111,9 @@ public sealed partial class PlayInWindowTests : IDisposable
 
     [GeneratedRegex(@"^Note \d+ velocity \d+ at ([\d.]+) ms", RegexOptions.Multiline)]
     private static partial Regex NoteLine();
+
+    [GeneratedRegex(@"^Audio output: (\d+) underruns", RegexOptions.Multiline)]
+    private static partial Regex UnderrunLine();
 
     /// <summary>
     /// Times (ms from the start of the recording) where a note begins: the energy of the signal's first
@@ -141,26 +150,6 @@ public sealed partial class PlayInWindowTests : IDisposable
             }
         }
         return onsets;
-    }
-
-    /// <summary>Stretches of digital silence of 2 ms or more within 200 ms after a note was heard.</summary>
-    static List<double> Dropouts(float[] samples, IEnumerable<double> noteTimes)
-    {
-        const int Run = PulseAudioSession.SampleRate / 500;
-        var dropouts = new List<double>();
-        foreach (var time in noteTimes)
-        {
-            int from = (int)((time + 20) * PulseAudioSession.SampleRate / 1000);
-            int to = Math.Min(samples.Length, from + PulseAudioSession.SampleRate / 5);
-            int zeros = 0;
-            for (int i = Math.Max(0, from); i < to; i++)
-            {
-                zeros = samples[i] == 0f ? zeros + 1 : 0;
-                if (zeros == Run)
-                    dropouts.Add(i * 1000.0 / PulseAudioSession.SampleRate);
-            }
-        }
-        return dropouts;
     }
 
     /// <summary>The screenshot shrunk to 54 x 96 pixels, as RGB triples.</summary>

@@ -35,7 +35,7 @@ sealed class PulseAudioSession : IDisposable
             ["PULSE_SERVER"] = "unix:" + Path.Combine(runtime, "pulse", "native"),
         };
         _server = ExternalTool.StartServer(pulseaudio,
-            ["-n", "--daemonize=no", "--exit-idle-time=-1",
+            ["-n", "--daemonize=no", "--exit-idle-time=-1", "--log-level=debug", "--log-target=file:" + ServerLogPath,
              "--load=module-native-protocol-unix", $"--load=module-null-sink sink_name={SinkName} rate={SampleRate}"],
             Environment);
         WaitUntilReady();
@@ -46,6 +46,14 @@ sealed class PulseAudioSession : IDisposable
     public Dictionary<string, string> Environment { get; }
 
     public string RecordingPath => _folder.File("monitor.raw");
+
+    string ServerLogPath => _folder.File("pulseaudio.log");
+
+    /// <summary>Times a client's stream ran dry while the sink was playing, as the server's debug log notes them:
+    /// a program that did not hand over its sound in time, whatever the sound was.</summary>
+    public int StreamUnderruns => File.Exists(ServerLogPath)
+        ? File.ReadLines(ServerLogPath).Count(line => line.Contains("Implicit underrun", StringComparison.Ordinal))
+        : 0;
 
     /// <summary>Starts a server; skips the test (fails it on CI) when PulseAudio is not installed.</summary>
     public static PulseAudioSession Start() => new(
