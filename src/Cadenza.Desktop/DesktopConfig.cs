@@ -6,7 +6,7 @@ namespace Cadenza.Desktop;
 
 /// <summary>
 /// The player's desktop options from "config.json" in the config folder, e.g.
-/// <c>{"soundfont": "/path/piano.sf2", "window": {"vsync": true, "msaa": "auto", "fps": 60}}</c>.
+/// <c>{"soundfont": "/path/piano.sf2", "window": {"width": 540, "height": 960, "vsync": true, "msaa": "auto", "fps": 60}}</c>.
 /// A missing file means the defaults; an unreadable one is logged once and the defaults are used.
 /// </summary>
 sealed class DesktopConfig
@@ -16,7 +16,7 @@ sealed class DesktopConfig
     /// <summary>The SoundFont to play with; null lets the game choose one.</summary>
     public string? SoundFont { get; private init; }
 
-    /// <summary>How the window opens: vertical sync, multisampling ("auto", true or false) and the frame cap.</summary>
+    /// <summary>How the window opens: its size, vertical sync, multisampling ("auto", true or false) and the frame cap.</summary>
     public WindowSettings Window { get; private init; } = new();
 
     public static DesktopConfig Load(string path)
@@ -51,7 +51,16 @@ sealed class DesktopConfig
             return defaults;
         bool vsync = window.TryGetProperty("vsync", out var v) && v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : defaults.VSync;
         bool? msaa = window.TryGetProperty("msaa", out var m) && m.ValueKind is JsonValueKind.True or JsonValueKind.False ? m.GetBoolean() : defaults.Msaa;
-        int fps = window.TryGetProperty("fps", out var f) && f.ValueKind == JsonValueKind.Number && f.TryGetInt32(out int n) && n >= 0 ? n : defaults.TargetFps;
-        return defaults with { VSync = vsync, Msaa = msaa, TargetFps = fps };
+        return defaults with
+        {
+            VSync = vsync,
+            Msaa = msaa,
+            TargetFps = Count(window, "fps", 0, defaults.TargetFps),
+            Width = Count(window, "width", 1, defaults.Width),
+            Height = Count(window, "height", 1, defaults.Height),
+        };
     }
+
+    static int Count(JsonElement options, string name, int least, int fallback) =>
+        options.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int n) && n >= least ? n : fallback;
 }

@@ -1,3 +1,4 @@
+using Cadenza.Engine;
 using Raylib_cs;
 
 namespace Cadenza.Desktop.Rendering;
@@ -51,20 +52,23 @@ public sealed class ShapeShader : IDisposable
 
         void main()
         {
+            // The quad's size in pixels, from how fast its texture coordinates run across the screen (taken
+            // before any branch, where derivatives are defined). Raylib normalises the normal, so it carries
+            // only the radius's proportion to the width.
+            vec2 size = 1.0 / max(abs(vec2(dFdx(fragTexCoord.x), dFdy(fragTexCoord.y))), vec2(1e-6));
             vec4 texel = texture(texture0, fragTexCoord) * fragColor;
             if (fragCut < 1.0)
             {
                 finalColor = texel;
                 return;
             }
-            // fragCut is 2 + (shape * 3 + fill) * 2 + amount; fragShape is the size in pixels and the radius.
-            float packed = fragCut - 2.0;
-            float code = floor(packed * 0.5 + 0.001);
-            float amount = clamp(packed - code * 2.0, 0.0, 1.0);
+            // fragCut is 2 + (shape * 3 + fill) * 2 + amount; fragShape points along (width, height, radius).
+            float cut = fragCut - 2.0;
+            float code = floor(cut * 0.5 + 0.001);
+            float amount = clamp(cut - code * 2.0, 0.0, 1.0);
             int shape = int(code) / 3;
             int fillMethod = int(code) - shape * 3;
-            vec2 size = fragShape.xy;
-            float radius = fragShape.z;
+            float radius = size.x * fragShape.z / max(fragShape.x, 1e-6);
             // Pixels from the centre; y runs down.
             vec2 p = (fragTexCoord - 0.5) * size;
             float round = min(size.x, size.y) * 0.5;
@@ -94,13 +98,29 @@ public sealed class ShapeShader : IDisposable
         """;
 
     readonly Shader _shader;
+    readonly bool _compiled;
 
-    public ShapeShader() => _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+    public ShapeShader()
+    {
+        _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        // A GL that cannot compile it draws every shape as its plain rectangle rather than not at all.
+        _compiled = Raylib.IsShaderValid(_shader);
+        if (!_compiled)
+            Log.Error("Drawing: the shape shader did not compile; shapes are drawn as plain rectangles");
+    }
 
     /// <summary>Draws with this shader from now on, until <see cref="End"/>: Raylib flushes once, here.</summary>
-    public void Begin() => Raylib.BeginShaderMode(_shader);
+    public void Begin()
+    {
+        if (_compiled)
+            Raylib.BeginShaderMode(_shader);
+    }
 
-    public void End() => Raylib.EndShaderMode();
+    public void End()
+    {
+        if (_compiled)
+            Raylib.EndShaderMode();
+    }
 
     public void Dispose() => Raylib.UnloadShader(_shader);
 }

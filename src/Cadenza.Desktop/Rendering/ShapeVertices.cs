@@ -4,10 +4,11 @@ using Raylib_cs;
 namespace Cadenza.Desktop.Rendering;
 
 /// <summary>
-/// Puts one shape's quad into Raylib's batch with its cut in the vertices: the size in pixels and the
-/// corner radius (or ring width) in the normal, and the outline, the fill method and the fill amount packed
-/// into z as 2 + (outline * 3 + fill) * 2 + amount, which <see cref="ShapeShader"/> unpacks. A plain
-/// picture (a rectangle shown whole) takes z 0 and is drawn as it is.
+/// Puts one shape's quad into Raylib's batch with its cut in the vertices: the corner radius (or ring width)
+/// in the normal, as (width, height, radius) whose direction survives Raylib normalising it, and the outline,
+/// the fill method and the fill amount packed into z as 2 + (outline * 3 + fill) * 2 + amount, which
+/// <see cref="ShapeShader"/> unpacks (it reads the size from the quad itself). A plain picture (a rectangle
+/// shown whole) takes z 0 and is drawn as it is.
 /// </summary>
 public static class ShapeVertices
 {

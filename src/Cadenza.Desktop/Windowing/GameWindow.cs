@@ -53,23 +53,27 @@ public sealed class GameWindow : IDisposable
 
     static bool OpenChoosingMultisampling(WindowSettings settings)
     {
-        bool probe = settings.Msaa == null && _softwareRenderer == null;
-        if (!Init(settings, msaa: settings.Msaa ?? _softwareRenderer != true, hidden: probe))
+        if ((settings.Msaa ?? !_softwareRenderer) is bool msaa)
+            return Init(settings, msaa, hidden: false);
+        // The first window opens hidden without multisampling, and is shown if the renderer is a software one.
+        if (!Init(settings, msaa: false, hidden: true))
             return false;
-        if (!probe)
-            return true;
         var renderer = GraphicsRenderer.Name();
         _softwareRenderer = GraphicsRenderer.IsSoftware(renderer);
         Log.Debug($"Window: GL renderer \"{renderer}\"; multisampling {(_softwareRenderer == true ? "off (software)" : "on")}");
-        if (_softwareRenderer == false)
+        if (_softwareRenderer == true)
         {
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             return true;
         }
         Raylib.CloseWindow();
-        return Init(settings, msaa: false, hidden: false);
+        return Init(settings, msaa: true, hidden: false);
     }
 
+    /// <summary>
+    /// Opens Raylib's window. Raylib keeps the flags of earlier windows of the process (it only adds to them),
+    /// so a window meant to be seen is shown once open, whatever an earlier hidden one left behind.
+    /// </summary>
     static bool Init(WindowSettings settings, bool msaa, bool hidden)
     {
         var flags = ConfigFlags.ResizableWindow;
@@ -84,7 +88,11 @@ public sealed class GameWindow : IDisposable
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        return Raylib.IsWindowReady();
+        if (!Raylib.IsWindowReady())
+            return false;
+        if (!hidden)
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        return true;
     }
 
     /// <summary>
