@@ -11,7 +11,7 @@ start-up is left out. With --busy, stress-ng keeps every core busy for the run.
 
 Needs a Release build (dotnet build -c Release, and bench/Cadenza.BareWindow), Xvfb, and stress-ng for --busy.
 """
-import argparse, os, re, shutil, subprocess, sys, tempfile, time, json
+import argparse, json, os, re, shutil, signal, subprocess, sys, tempfile, time
 
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 GAME = os.path.join(ROOT, "src/Cadenza.Desktop/bin/Release/net10.0/Cadenza.Desktop")
@@ -40,7 +40,7 @@ def start_display(width, height):
     sys.exit("no free X display number")
 
 
-def measure(program, width, height, display, limit):
+def measure(program, width, height, display, limit, game):
     """(frames, whole frame ms, cpu ms per frame, draw ms) between the first two reports."""
     folder = tempfile.mkdtemp(prefix="cadenza-frames-")
     env = dict(os.environ, DISPLAY=display, LIBGL_ALWAYS_SOFTWARE="1", XDG_CONFIG_HOME=folder)
@@ -48,11 +48,14 @@ def measure(program, width, height, display, limit):
     os.makedirs(os.path.join(folder, "cadenza"))
     with open(os.path.join(folder, "cadenza", "config.json"), "w") as config:
         json.dump({"window": {"width": width, "height": height}}, config)
+    # A data folder past the first launch, which would go straight into the first song.
+    with open(os.path.join(folder, "settings.json"), "w") as settings:
+        json.dump({"version": 1, "int": {"cldx": 1000, "klnt": 1110}, "float": {}, "string": {}}, settings)
     log = os.path.join(folder, "cadenza.log")
     if program == "bare":
         command, source = [BARE, str(width), str(height)], os.path.join(folder, "stdout")
     else:
-        command = [GAME, "--data-dir", folder] + (["--song-id", "1", "--autoplay"] if program == "play" else [])
+        command = [game, "--data-dir", folder] + (["--song-id", "1", "--autoplay"] if program == "play" else [])
         source = log
     with open(os.path.join(folder, "stdout"), "w") as out:
         process = subprocess.Popen(command, env=env, stdout=out, stderr=subprocess.DEVNULL)
@@ -87,6 +90,7 @@ def main():
     parser.add_argument("--loads", default="quiet,busy")
     parser.add_argument("--programs", default="bare,home,play")
     parser.add_argument("--limit", type=float, default=120, help="seconds a run may take")
+    parser.add_argument("--game", default=GAME, help="the game program to measure (another build, say)")
     args = parser.parse_args()
     print("| load | size | program | frame ms | x bare | CPU ms/frame | x bare | draw ms |")
     print("|---|---|---|---|---|---|---|---|")
@@ -101,7 +105,7 @@ def main():
                 try:
                     bare = None
                     for program in args.programs.split(","):
-                        result = measure(program, width, height, display, args.limit)
+                        result = measure(program, width, height, display, args.limit, args.game)
                         if result is None:
                             print(f"| {load} | {size} | {program} | did not report twice | | | | |")
                             continue
@@ -120,4 +124,6 @@ def main():
 
 
 if __name__ == "__main__":
+    # A terminated run still stops the programs, the display and stress-ng it started.
+    signal.signal(signal.SIGTERM, lambda *_: sys.exit(1))
     main()

@@ -29,7 +29,7 @@ public sealed class DesktopApp(GameHost host, DesktopAppOptions? options = null)
     public const float LongestFrame = 0.1f;
 
     /// <summary>Written over a paused game: how to get back to it.</summary>
-    public const string PausedNotice = "Paused — press Space to resume";
+    public const string PausedNotice = "Paused\npress Space to resume";
 
     /// <summary>Frames between two timing lines in the log.</summary>
     const int FramesPerReport = 600;

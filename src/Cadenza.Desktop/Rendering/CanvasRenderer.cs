@@ -42,6 +42,48 @@ public sealed class CanvasRenderer(PictureBook pictures, ShapeShader shapes, Tex
         shapes.End();
     }
 
+    /// <summary>
+    /// Whether the first thing the canvases draw is an opaque plain colour over the whole game area (a screen's
+    /// background), which is then widened over the whole window: whatever is painted before it is never seen.
+    /// </summary>
+    public bool OpensWithOpaqueCover(SceneManager scenes, GameViewport viewport)
+    {
+        _canvases.Clear();
+        scenes.CollectActiveCanvases(_canvases);
+        SortBySortingOrder(_canvases);
+        if (_canvases.Count == 0)
+            return false;
+        var first = FirstDrawn(_canvases[0].gameObject);
+        var whole = new Clip(viewport.X, viewport.Y, viewport.X + viewport.Width, viewport.Y + viewport.Height);
+        return first is { sprite: null, shape: ImageShape.Rectangle, fillMethod: ImageFill.None, color.a: >= 1f }
+            && first.gameObject.GetComponent<Button>() is not { IsPressed: true }
+            && first.gameObject.GetComponent<RectTransform>() is { } rect
+            && Clip.Of(rect.WorldRect, viewport).Covers(whole);
+    }
+
+    /// <summary>The first image the walk below <paramref name="obj"/> would draw, if the first thing it draws is an image.</summary>
+    static EngineImage? FirstDrawn(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed || obj.GetComponent<RectMask>() is { enabled: true })
+            return null;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is EngineImage { enabled: true } image && image.color.a > 0f)
+                return image;
+            if (components[i] is EngineText { enabled: true, text.Length: > 0 })
+                return null;
+        }
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (!children[i].ActiveInHierarchy)
+                continue;
+            return children[i].GetComponent<Canvas>() == null ? FirstDrawn(children[i]) : null;
+        }
+        return null;
+    }
+
     /// <summary>A stable insertion sort: canvases are few, and hierarchy order must hold among equal orders.</summary>
     static void SortBySortingOrder(List<Canvas> canvases)
     {

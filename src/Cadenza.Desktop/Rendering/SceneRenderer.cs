@@ -76,9 +76,13 @@ public sealed class SceneRenderer : IDisposable
         int height = Raylib.GetScreenHeight();
         FitScreenProjection(width, height);
         Raylib.ClearBackground(Color.Black);
-        var sky = _camera ?? SkyWithoutCamera;
-        float horizon = _camera != null ? ViewCamera.From(_camera).HorizonFraction : 1f;
-        SkyPainter.Paint(viewport, sky.backgroundTop, sky.backgroundBottom, horizon);
+        // A screen whose background covers the window (the home screen) hides the sky: it is not painted.
+        if (_camera != null || !_canvases.OpensWithOpaqueCover(host.Scenes, viewport))
+        {
+            var sky = _camera ?? SkyWithoutCamera;
+            float horizon = _camera != null ? ViewCamera.From(_camera).HorizonFraction : 1f;
+            SkyPainter.Paint(viewport, sky.backgroundTop, sky.backgroundBottom, horizon);
+        }
         if (_camera != null)
             _world.Draw(_camera, _meshes, _particles, viewport);
         _canvases.Draw(host.Scenes, viewport, width, height);
