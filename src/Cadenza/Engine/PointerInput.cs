@@ -17,6 +17,7 @@ public sealed class PointerInput
     const float ClickSlop = 12f;
 
     readonly GameHost _host;
+    readonly List<Canvas> _canvases = [];
     IDragHandler? _dragging;
     Button? _pressed;
     Vector2 _pressAt;
@@ -55,7 +56,9 @@ public sealed class PointerInput
         Graphic? hit = null;
         int hitOrder = int.MinValue;
         var point = Canvas.ScreenToCanvas(screen, _host.ScreenSize);
-        foreach (var canvas in _host.Scenes.ActiveCanvases())
+        _canvases.Clear();
+        _host.Scenes.CollectActiveCanvases(_canvases);
+        foreach (var canvas in _canvases)
         {
             if (canvas.sortingOrder < hitOrder)
                 continue;
