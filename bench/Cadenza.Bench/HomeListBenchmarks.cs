@@ -8,8 +8,9 @@ namespace Cadenza.Bench;
 
 /// <summary>
 /// One frame of the real home screen on a catalogue of 5,000 songs while its list glides: the scroll, the
-/// cells handed to the rows coming in and taken from the rows going out. A frame has 16.7 ms; this should
-/// be a small part of it.
+/// cells handed to the rows coming in and taken from the rows going out; or while the pointer drags it.
+/// A frame has 16.7 ms; this should be a small part of it, and allocate nothing (a garbage collection in
+/// the middle of a glide shows as a stutter).
 /// </summary>
 [MemoryDiagnoser]
 public class HomeListBenchmarks
@@ -18,6 +19,10 @@ public class HomeListBenchmarks
 
     GameHost _host = null!;
     ScrollRect _scroll = null!;
+    float _pointerY = DragTop;
+
+    const float DragTop = 900f;
+    const float DragBottom = 300f;
 
     [GlobalSetup]
     public void Setup()
@@ -42,6 +47,23 @@ public class HomeListBenchmarks
         if (_scroll.verticalNormalizedPosition < 0.05f)
             _scroll.verticalNormalizedPosition = 1f;
         _scroll.velocity = new Vector2(0f, 4000f);
+        _host.Tick(1 / 60f);
+    }
+
+    /// <summary>The pointer drags the list up 12 pixels a frame, pressing again at the bottom of the screen.</summary>
+    [Benchmark]
+    public void DraggedHomeList()
+    {
+        if (_scroll.verticalNormalizedPosition < 0.05f)
+            _scroll.verticalNormalizedPosition = 1f;
+        if (_pointerY <= DragBottom)
+        {
+            _host.Pointer.Release(new Vector2(270f, _pointerY));
+            _pointerY = DragTop;
+            _host.Pointer.Press(new Vector2(270f, _pointerY));
+        }
+        _pointerY -= 12f;
+        _host.Pointer.Move(new Vector2(270f, _pointerY));
         _host.Tick(1 / 60f);
     }
 }

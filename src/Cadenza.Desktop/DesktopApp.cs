@@ -18,7 +18,7 @@ namespace Cadenza.Desktop;
 /// <item>Esc goes to the focused text field first (which clears its text, or lets go of the focus when it is
 /// empty), then to the screen's key listeners; only an Esc that nothing heard calls back to the program
 /// (the play scene leaves the song). While paused, Esc resumes and calls back at once.</item>
-/// <item>Space pauses and resumes (a paused game is not ticked and is drawn dimmed), but only where the
+/// <item>Space pauses and resumes (a paused game is not ticked and is drawn dimmed, with how to resume), but only where the
 /// program allows it and never while a text field has the focus: there a space is typed.</item>
 /// <item>F11 switches borderless fullscreen.</item>
 /// </list>
@@ -32,6 +32,9 @@ public sealed class DesktopApp(GameHost host, DesktopAppOptions? options = null)
 
     /// <summary>The frame time of runs that step evenly (one without a window, a scripted one): the window's 60 frames a second.</summary>
     public const float SteadyFrame = 1f / 60f;
+
+    /// <summary>Written over a paused game: how to get back to it.</summary>
+    public const string PausedNotice = "Paused\npress Space to resume";
 
     /// <summary>Frames between two timing lines in the log.</summary>
     const int FramesPerReport = 600;
@@ -152,7 +155,7 @@ public sealed class DesktopApp(GameHost host, DesktopAppOptions? options = null)
         Raylib.BeginDrawing();
         renderer.Draw(Host, viewport);
         if (IsPaused)
-            renderer.DrawNotice("Paused", viewport);
+            renderer.DrawNotice(PausedNotice, viewport);
         Rlgl.DrawRenderBatchActive();
         long drawn = Stopwatch.GetTimestamp();
         _options.OnDrawn?.Invoke();

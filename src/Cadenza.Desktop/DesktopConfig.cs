@@ -1,13 +1,16 @@
 using System.Text.Json;
+using Cadenza.Desktop.Audio;
+using Cadenza.Desktop.Windowing;
 using Cadenza.Engine;
 
 namespace Cadenza.Desktop;
 
 /// <summary>
 /// The player's desktop options from "config.json" in the config folder, e.g.
-/// <c>{"soundfont": "/path/piano.sf2", "audio": {"period_ms": 10}}</c>.
+/// <c>{"soundfont": "/path/piano.sf2", "audio": {"period_ms": 10}, "window": {"width": 540, "height": 960, "vsync": true, "msaa": "auto", "fps": 60}}</c>.
 /// A missing file means the defaults. A file that cannot be used (not a plain file, too large, not JSON, not an
-/// object, a value of the wrong type) is logged in one line naming it and what is wrong, and the defaults are used.
+/// object) is logged in one line naming it and what is wrong, and the defaults are used. A value of the wrong
+/// type or out of range is logged the same way and keeps its own default; the other values are still read.
 /// A key this version does not read is only a debug line, since a later version may have written it.
 /// </summary>
 sealed class DesktopConfig
@@ -19,15 +22,18 @@ sealed class DesktopConfig
 
     const string SoundFontKey = "soundfont";
     const string AudioKey = "audio";
-    const string PeriodKey = "period_ms";
-    const int ShortestPeriodMs = 1, LongestPeriodMs = 100;
+    const string WindowKey = "window";
     const string Example = "{\"soundfont\": \"/path/piano.sf2\"}";
+    const int ShortestPeriodMs = 1, LongestPeriodMs = 100;
 
     /// <summary>The SoundFont to play with; null lets the game choose one.</summary>
     public string? SoundFont { get; private init; }
 
     /// <summary>The audio device's period in milliseconds (1 to 100), which sets how far ahead sound is rendered.</summary>
-    public int AudioPeriodMs { get; private init; } = Audio.AudioOutput.DefaultPeriodMilliseconds;
+    public int AudioPeriodMs { get; private init; } = AudioOutput.DefaultPeriodMilliseconds;
+
+    /// <summary>How the window opens: its size, vertical sync, multisampling ("auto", true or false) and the frame cap.</summary>
+    public WindowSettings Window { get; private init; } = new();
 
     public static DesktopConfig Load(string path)
     {
@@ -50,40 +56,47 @@ sealed class DesktopConfig
     {
         if (root.ValueKind != JsonValueKind.Object)
             return Defaults(path, $"holds {Kind(root)}, not an object like {Example}");
+        var values = new Values(path);
         string? soundFont = null;
-        int periodMs = Audio.AudioOutput.DefaultPeriodMilliseconds;
+        int periodMs = AudioOutput.DefaultPeriodMilliseconds;
+        var window = new WindowSettings();
         foreach (var property in root.EnumerateObject())
         {
             var value = property.Value;
             switch (property.Name)
             {
-                case SoundFontKey when value.ValueKind == JsonValueKind.String:
-                    soundFont = value.GetString();
+                case SoundFontKey:
+                    soundFont = values.Text(SoundFontKey, value, "a string, the path of a SoundFont");
                     break;
-                case SoundFontKey when value.ValueKind != JsonValueKind.Null:
-                    return Defaults(path, $"\"{SoundFontKey}\" must be a string, the path of a SoundFont, not {Kind(value)}");
-                case AudioKey when !TryReadPeriod(value, ref periodMs):
-                    return Defaults(path, $"\"{AudioKey}\" must be an object like {{\"{PeriodKey}\": 10}}, the device period in whole milliseconds from {ShortestPeriodMs} to {LongestPeriodMs}");
-                case SoundFontKey or AudioKey:
+                case AudioKey when values.Section(AudioKey, value):
+                    periodMs = values.Count(value, AudioKey, "period_ms", ShortestPeriodMs, LongestPeriodMs, periodMs);
+                    break;
+                case WindowKey when values.Section(WindowKey, value):
+                    window = ReadWindow(values, value, window);
+                    break;
+                case AudioKey or WindowKey:
                     break;
                 default:
                     Log.Debug($"Config {path}: \"{property.Name}\" is not a setting this version reads; ignored");
                     break;
             }
         }
-        return new DesktopConfig { SoundFont = string.IsNullOrWhiteSpace(soundFont) ? null : soundFont, AudioPeriodMs = periodMs };
+        return new DesktopConfig
+        {
+            SoundFont = string.IsNullOrWhiteSpace(soundFont) ? null : soundFont,
+            AudioPeriodMs = periodMs,
+            Window = window,
+        };
     }
 
-    /// <summary>The "audio" section: its period when given, within bounds; false when the section is not usable.</summary>
-    static bool TryReadPeriod(JsonElement audio, ref int periodMs)
+    static WindowSettings ReadWindow(Values values, JsonElement window, WindowSettings defaults) => defaults with
     {
-        if (audio.ValueKind != JsonValueKind.Object) return false;
-        if (!audio.TryGetProperty(PeriodKey, out var period)) return true;
-        if (period.ValueKind != JsonValueKind.Number || !period.TryGetInt32(out var ms) || ms is < ShortestPeriodMs or > LongestPeriodMs)
-            return false;
-        periodMs = ms;
-        return true;
-    }
+        VSync = values.Switch(window, WindowKey, "vsync", defaults.VSync),
+        Msaa = values.SwitchOrAuto(window, WindowKey, "msaa", defaults.Msaa),
+        TargetFps = values.Count(window, WindowKey, "fps", 0, 1000, defaults.TargetFps),
+        Width = values.Count(window, WindowKey, "width", 1, 16384, defaults.Width),
+        Height = values.Count(window, WindowKey, "height", 1, 16384, defaults.Height),
+    };
 
     static DesktopConfig Defaults(string path, string problem)
     {
@@ -100,4 +113,51 @@ sealed class DesktopConfig
         JsonValueKind.True or JsonValueKind.False => "true or false",
         _ => "null",
     };
+
+    /// <summary>Reads single values of the file; one that is not usable is logged and answers its default.</summary>
+    sealed class Values(string path)
+    {
+        public string? Text(string name, JsonElement value, string wanted)
+        {
+            if (value.ValueKind == JsonValueKind.String) return value.GetString();
+            if (value.ValueKind != JsonValueKind.Null) Fault(name, wanted, value);
+            return null;
+        }
+
+        public bool Section(string name, JsonElement value)
+        {
+            if (value.ValueKind == JsonValueKind.Object) return true;
+            Fault(name, "an object", value);
+            return false;
+        }
+
+        public int Count(JsonElement section, string sectionName, string name, int least, int most, int fallback)
+        {
+            if (!section.TryGetProperty(name, out var value)) return fallback;
+            if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var n) && n >= least && n <= most) return n;
+            Fault($"{sectionName}.{name}", $"a whole number from {least} to {most}", value);
+            return fallback;
+        }
+
+        public bool Switch(JsonElement section, string sectionName, string name, bool fallback)
+        {
+            if (!section.TryGetProperty(name, out var value)) return fallback;
+            if (value.ValueKind is JsonValueKind.True or JsonValueKind.False) return value.GetBoolean();
+            Fault($"{sectionName}.{name}", "true or false", value);
+            return fallback;
+        }
+
+        /// <summary>true, false, or "auto" (null) to let the game choose.</summary>
+        public bool? SwitchOrAuto(JsonElement section, string sectionName, string name, bool? fallback)
+        {
+            if (!section.TryGetProperty(name, out var value)) return fallback;
+            if (value.ValueKind is JsonValueKind.True or JsonValueKind.False) return value.GetBoolean();
+            if (value.ValueKind == JsonValueKind.String && value.GetString() == "auto") return null;
+            Fault($"{sectionName}.{name}", "true, false or \"auto\"", value);
+            return fallback;
+        }
+
+        void Fault(string name, string wanted, JsonElement value) =>
+            Log.Error($"Config {path}: \"{name}\" must be {wanted}, not {Kind(value)}; it keeps its default");
+    }
 }

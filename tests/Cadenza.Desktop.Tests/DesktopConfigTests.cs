@@ -32,8 +32,6 @@ public sealed class DesktopConfigTests : IDisposable
     Task<DesktopConfig> LoadWithin() => Task.Run(() => DesktopConfig.Load(ConfigPath)).WaitAsync(TimeSpan.FromSeconds(30));
 
     [Theory]
-    [InlineData("{\"soundfont\": 5}", "\"soundfont\" must be a string, the path of a SoundFont, not a number")]
-    [InlineData("{\"soundfont\": [\"a.sf2\"]}", "\"soundfont\" must be a string, the path of a SoundFont, not an array")]
     [InlineData("[\"/path/piano.sf2\"]", "holds an array, not an object like {\"soundfont\": \"/path/piano.sf2\"}")]
     [InlineData("\"/path/piano.sf2\"", "holds a string, not an object like {\"soundfont\": \"/path/piano.sf2\"}")]
     [InlineData("soundfont = /path/piano.sf2", "not JSON (")]
@@ -52,6 +50,23 @@ public sealed class DesktopConfigTests : IDisposable
         var line = Assert.Single(_log.Lines);
         Assert.StartsWith($"ERROR Config {ConfigPath}: {what}", line);
         Assert.EndsWith("; using the defaults", line);
+    }
+
+    [Theory]
+    [InlineData("{\"soundfont\": 5, \"audio\": {\"period_ms\": 20}}", "\"soundfont\" must be a string, the path of a SoundFont, not a number")]
+    [InlineData("{\"soundfont\": [\"a.sf2\"], \"audio\": {\"period_ms\": 20}}", "\"soundfont\" must be a string, the path of a SoundFont, not an array")]
+    [InlineData("{\"soundfont\": \"/path/piano.sf2\", \"audio\": {\"period_ms\": \"10\"}}", "\"audio.period_ms\" must be a whole number from 1 to 100, not a string")]
+    [InlineData("{\"soundfont\": \"/path/piano.sf2\", \"audio\": 10}", "\"audio\" must be an object, not a number")]
+    [InlineData("{\"soundfont\": \"/path/piano.sf2\", \"window\": {\"msaa\": \"yes\"}}", "\"window.msaa\" must be true, false or \"auto\", not a string")]
+    public async Task A_value_that_cannot_be_used_is_logged_and_keeps_its_default_while_the_others_are_read(string text, string what)
+    {
+        Place(text);
+
+        var config = await LoadWithin();
+
+        var line = Assert.Single(_log.Lines);
+        Assert.Equal($"ERROR Config {ConfigPath}: {what}; it keeps its default", line);
+        Assert.True(config.SoundFont == "/path/piano.sf2" || config.AudioPeriodMs == 20, "the usable value was read");
     }
 
     [Fact]
@@ -81,11 +96,11 @@ public sealed class DesktopConfigTests : IDisposable
     [Fact]
     public async Task A_key_this_version_does_not_read_is_a_debug_line_and_the_rest_is_used()
     {
-        Place("{\"soundfont\": \"/path/piano.sf2\", \"window\": {\"width\": 600}}");
+        Place("{\"soundfont\": \"/path/piano.sf2\", \"gamepad\": {\"deadzone\": 0.2}}");
 
         var config = await LoadWithin();
 
         Assert.Equal("/path/piano.sf2", config.SoundFont);
-        Assert.Equal([$"Config {ConfigPath}: \"window\" is not a setting this version reads; ignored"], _log.Lines);
+        Assert.Equal([$"Config {ConfigPath}: \"gamepad\" is not a setting this version reads; ignored"], _log.Lines);
     }
 }

@@ -98,6 +98,7 @@ static class PlayCommand
         ScriptRunner? runner = null;
         app = new DesktopApp(host, new DesktopAppOptions
         {
+            Window = config.Window,
             // Esc leaves a song; on the home screen it only closes a search (the window's close button quits).
             OnEscape = () =>
             {

@@ -39,10 +39,11 @@ public sealed class FontBook : IDisposable
         _codepointArray = [.. _codepoints];
     }
 
-    /// <summary>The face for a text: the font of its writing system when it has one, else the main or bold face.</summary>
-    public FontFace FaceFor(string text, bool bold)
+    /// <summary>The face for a text in one writing system: that system's font when there is one, else the main or bold face.</summary>
+    public FontFace FaceFor(string text, bool bold) => FaceFor(ScriptDetector.Of(text), bold);
+
+    public FontFace FaceFor(WritingScript script, bool bold)
     {
-        var script = ScriptDetector.Of(text);
         if (script != WritingScript.Main && _files.Scripts.TryGetValue(script, out var scriptFile))
             return new FontFace(scriptFile, bold);
         if (bold)

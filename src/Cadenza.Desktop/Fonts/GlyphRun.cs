@@ -13,7 +13,7 @@ namespace Cadenza.Desktop.Fonts;
 static unsafe class GlyphRun
 {
     /// <summary>The line's width in pixels at <paramref name="size"/>.</summary>
-    public static float Measure(Font font, string line, float size, float spacing)
+    public static float Measure(Font font, ReadOnlySpan<char> line, float size, float spacing)
     {
         float width = 0f;
         foreach (var rune in line.EnumerateRunes())
@@ -21,7 +21,7 @@ static unsafe class GlyphRun
         return MathF.Max(0f, width - spacing);
     }
 
-    public static void Draw(Font font, string line, Vector2 at, float size, float spacing, Color tint)
+    public static void Draw(Font font, ReadOnlySpan<char> line, Vector2 at, float size, float spacing, Color tint)
     {
         float x = 0f;
         foreach (var rune in line.EnumerateRunes())

@@ -1,8 +1,9 @@
+using System.Globalization;
 using System.Text;
 
 namespace Cadenza.Desktop.Fonts;
 
-/// <summary>Which writing system a text needs a font for.</summary>
+/// <summary>Which writing system a text, or each part of it, needs a font for.</summary>
 public static class ScriptDetector
 {
     /// <summary>The first script other than the main one found in <paramref name="text"/>, else <see cref="WritingScript.Main"/>.</summary>
@@ -16,6 +17,34 @@ public static class ScriptDetector
         }
         return WritingScript.Main;
     }
+
+    /// <summary>
+    /// Fills <paramref name="runs"/> with the text's parts, each as long as the characters keep needing one
+    /// script: "歌 song" is 歌 in the CJK font and " song" in the main one. A combining mark stays with the
+    /// letter it sits on, whatever its own range.
+    /// </summary>
+    public static void Runs(ReadOnlySpan<char> text, List<ScriptRun> runs)
+    {
+        runs.Clear();
+        int start = 0, at = 0;
+        var current = WritingScript.Main;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var script = at > 0 && IsMark(rune) ? current : Of(rune);
+            if (at > 0 && script != current)
+            {
+                runs.Add(new ScriptRun(start, at - start, current));
+                start = at;
+            }
+            current = script;
+            at += rune.Utf16SequenceLength;
+        }
+        if (at > start)
+            runs.Add(new ScriptRun(start, at - start, current));
+    }
+
+    static bool IsMark(Rune rune) =>
+        Rune.GetUnicodeCategory(rune) is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark;
 
     public static WritingScript Of(Rune rune) => rune.Value switch
     {

@@ -26,7 +26,10 @@ public sealed class SceneRenderer : IDisposable
     readonly CanvasRenderer _canvases;
     readonly List<MeshRenderer> _meshes = [];
     readonly List<ParticleSystem> _particles = [];
-    readonly EngineText _notice = new() { fontSize = 96f, bold = true, color = Color4.White };
+    static readonly Raylib_cs.Color NoticeDimming = new Color4(0.02f, 0.02f, 0.08f, 0.6f).ToRaylib();
+
+    /// <summary>Wraps onto two lines in a narrow game area, and shrinks if even that does not fit.</summary>
+    readonly EngineText _notice = new() { fontSize = 72f, bold = true, color = Color4.White };
     Camera? _camera;
 
     /// <summary>The fonts the canvas is drawn with, at the sizes the screen asks for.</summary>
@@ -69,24 +72,30 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(GameHost host, GameViewport viewport)
     {
         Collect(host.Scenes);
-        FitScreenProjection();
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        FitScreenProjection(width, height);
         Raylib.ClearBackground(Color.Black);
-        var sky = _camera ?? SkyWithoutCamera;
-        float horizon = _camera != null ? ViewCamera.From(_camera).HorizonFraction : 1f;
-        SkyPainter.Paint(viewport, sky.backgroundTop, sky.backgroundBottom, horizon);
+        // A screen whose background covers the window (the home screen) hides the sky: it is not painted.
+        if (_camera != null || !_canvases.OpensWithOpaqueCover(host.Scenes, viewport))
+        {
+            var sky = _camera ?? SkyWithoutCamera;
+            float horizon = _camera != null ? ViewCamera.From(_camera).HorizonFraction : 1f;
+            SkyPainter.Paint(viewport, sky.backgroundTop, sky.backgroundBottom, horizon);
+        }
         if (_camera != null)
             _world.Draw(_camera, _meshes, _particles, viewport);
-        _canvases.Draw(host.Scenes, viewport);
+        _canvases.Draw(host.Scenes, viewport, width, height);
         _fonts.EndFrame();
     }
 
-    /// <summary>Dims the game area and writes a word across its middle, as over a paused game.</summary>
+    /// <summary>Dims the whole window and writes a notice across the middle of the game area, as over a paused game.</summary>
     public void DrawNotice(string message, GameViewport viewport)
     {
-        Raylib.DrawRectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height, new Color4(0.02f, 0.02f, 0.08f, 0.6f).ToRaylib());
+        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), NoticeDimming);
         _notice.text = message;
         float canvasHeight = viewport.Height / viewport.CanvasScale;
-        var band = new CanvasRect(new Vector2(0f, canvasHeight / 2f - 80f), new Vector2(Canvas.ReferenceWidth, 160f), Vector2.One);
+        var band = new CanvasRect(new Vector2(0f, canvasHeight / 2f - 120f), new Vector2(Canvas.ReferenceWidth, 240f), Vector2.One);
         _texts.Draw(_notice, band, viewport, _notice.color);
     }
 
@@ -103,10 +112,8 @@ public sealed class SceneRenderer : IDisposable
     /// system reports a resize; doing it every frame keeps the picture right when that report is late or
     /// missing (as with a size set by the program itself on some window systems).
     /// </summary>
-    static void FitScreenProjection()
+    static void FitScreenProjection(int width, int height)
     {
-        int width = Raylib.GetScreenWidth();
-        int height = Raylib.GetScreenHeight();
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -122,17 +129,24 @@ public sealed class SceneRenderer : IDisposable
         _camera = null;
         _meshes.Clear();
         _particles.Clear();
-        foreach (var scene in (ReadOnlySpan<Scene>)[scenes.Persistent, scenes.Current])
-            foreach (var root in scene.RootObjects)
-                Collect(root);
+        Collect(scenes.Persistent.RootObjects);
+        Collect(scenes.Current.RootObjects);
+    }
+
+    void Collect(IReadOnlyList<SceneObject> objects)
+    {
+        for (int i = 0; i < objects.Count; i++)
+            Collect(objects[i]);
     }
 
     void Collect(SceneObject obj)
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyed)
             return;
-        foreach (var component in obj.Components)
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (!component.enabled)
                 continue;
             switch (component)
@@ -148,7 +162,6 @@ public sealed class SceneRenderer : IDisposable
                     break;
             }
         }
-        foreach (var child in obj.Children)
-            Collect(child);
+        Collect(obj.Children);
     }
 }

@@ -1,15 +1,23 @@
 using System.Runtime.InteropServices;
+using Cadenza.Engine;
 using Raylib_cs;
 
 namespace Cadenza.Desktop.Windowing;
 
 /// <summary>
-/// The program's one window: resizable, vertical sync and 4x multisampling, F11 for borderless
-/// fullscreen. Without a graphics display it is not opened and the caller gets the reason instead.
+/// The program's one window: resizable, F11 for borderless fullscreen, vertical sync and 4x multisampling
+/// as the settings say. Multisampling must be chosen before a window opens, and only an open window can tell
+/// whose GL draws it: left to itself, the window first opens hidden with multisampling, and if the renderer
+/// turns out to be a software one (where 4x multisampling keeps many cores busy for edges the shapes already
+/// smooth) it is closed and opened again without. The answer is kept for the process's later windows.
+/// Without a graphics display it is not opened and the caller gets the reason instead.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
     static bool _isOpen;
+
+    /// <summary>Whether this process's GL renders in software, once a window has said.</summary>
+    static bool? _softwareRenderer;
 
     GameWindow() { }
 
@@ -30,12 +38,7 @@ public sealed class GameWindow : IDisposable
             return null;
         }
         PinGraphicsLibraries();
-        // The window system's own warnings say why a window did not open; later ones are noise.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        if (!Raylib.IsWindowReady())
+        if (!OpenChoosingMultisampling(settings))
         {
             error = "Cadenza needs a display: the window system did not open a window (is a desktop session running?)";
             return null;
@@ -46,6 +49,50 @@ public sealed class GameWindow : IDisposable
         _isOpen = true;
         error = "";
         return new GameWindow();
+    }
+
+    static bool OpenChoosingMultisampling(WindowSettings settings)
+    {
+        if ((settings.Msaa ?? !_softwareRenderer) is bool msaa)
+            return Init(settings, msaa, hidden: false);
+        // The first window opens hidden without multisampling, and is shown if the renderer is a software one.
+        if (!Init(settings, msaa: false, hidden: true))
+            return false;
+        var renderer = GraphicsRenderer.Name();
+        _softwareRenderer = GraphicsRenderer.IsSoftware(renderer);
+        Log.Debug($"Window: GL renderer \"{renderer}\"; multisampling {(_softwareRenderer == true ? "off (software)" : "on")}");
+        if (_softwareRenderer == true)
+        {
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            return true;
+        }
+        Raylib.CloseWindow();
+        return Init(settings, msaa: true, hidden: false);
+    }
+
+    /// <summary>
+    /// Opens Raylib's window. Raylib keeps the flags of earlier windows of the process (it only adds to them),
+    /// so a window meant to be seen is shown once open, whatever an earlier hidden one left behind.
+    /// </summary>
+    static bool Init(WindowSettings settings, bool msaa, bool hidden)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (settings.VSync)
+            flags |= ConfigFlags.VSyncHint;
+        if (msaa)
+            flags |= ConfigFlags.Msaa4xHint;
+        if (hidden)
+            flags |= ConfigFlags.HiddenWindow;
+        // The window system's own warnings say why a window did not open; later ones are noise.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        if (!Raylib.IsWindowReady())
+            return false;
+        if (!hidden)
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        return true;
     }
 
     /// <summary>

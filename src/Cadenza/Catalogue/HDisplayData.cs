@@ -81,14 +81,37 @@ public sealed class HDisplayData : Component
     public void InitData()
     {
         rectT ??= scrollContent;
+        prefabCell!.SetActive(false);
+        MeasureView();
+    }
+
+    /// <summary>
+    /// The window changed size and the header moved: the view is measured again, the pool grows if the view
+    /// now shows more rows, and the rows in view get their cells again where they now stand.
+    /// </summary>
+    public void RefitToView()
+    {
+        if (mainScroll == null || prefabCell == null || rectT == null)
+            return;
+        MeasureView();
+        ClearAllCell();
+        foreach (var row in listData)
+        {
+            row.active = false;
+            row.P_X = Xinit;
+        }
+        UpdateDataDisplayWhenScroll();
+    }
+
+    void MeasureView()
+    {
         var view = mainScroll!.Size;
         MYSIZE = view.Y;
         Xinit = (view.X - CellWidth) * 0.5f - 30f;
         int poolSize = (int)MathF.Round(MYSIZE * 1.2f / CHIEUCAO_CELL, MidpointRounding.ToEven) + 4;
-        prefabCell!.SetActive(false);
-        for (int i = 1; i <= poolSize; i++)
+        for (int i = listCell.Count + 1; i <= poolSize; i++)
         {
-            var copy = SceneObject.Instantiate(prefabCell, scrollContent!.gameObject);
+            var copy = SceneObject.Instantiate(prefabCell!, scrollContent!.gameObject);
             copy.Name = "CELL" + i;
             copy.SetActive(false);
             listCell.Add(copy.GetComponent<CellDataDisplay>()!);
@@ -196,14 +219,24 @@ public sealed class HDisplayData : Component
         }
     }
 
-    public CellDataDisplay? GetAvaiableCell() => listCell.FirstOrDefault(cell => !cell.gameObject.ActiveSelf);
+    // Plain loops: these run on every scroll step, which must not allocate.
+    public CellDataDisplay? GetAvaiableCell()
+    {
+        foreach (var cell in listCell)
+            if (!cell.gameObject.ActiveSelf)
+                return cell;
+        return null;
+    }
 
     public void DeactiveCellByID(int idcell)
     {
-        if (listCell.FirstOrDefault(cell => cell.idCell == idcell) is { } cell)
+        foreach (var cell in listCell)
         {
+            if (cell.idCell != idcell)
+                continue;
             cell.idCell = -1;
             cell.gameObject.SetActive(false);
+            return;
         }
     }
 

@@ -12,7 +12,7 @@ public sealed class GameHost
 {
     static readonly List<Action> ResetHooks = [];
 
-    readonly Queue<Action> _inputEvents = new();
+    readonly Queue<QueuedInput> _inputEvents = new();
     readonly ConcurrentQueue<Action> _posted = new();
 
     /// <summary>Runs every reset hook first, so the process-wide game records start clean for this host.</summary>
@@ -63,7 +63,14 @@ public sealed class GameHost
     public void Post(Action action) => _posted.Enqueue(action);
 
     /// <summary>Queues an input event from the main thread; it is handled at the start of the next frame.</summary>
-    public void EnqueueInput(Action inputEvent) => _inputEvents.Enqueue(inputEvent);
+    public void EnqueueInput(Action inputEvent) => _inputEvents.Enqueue(new QueuedInput(inputEvent, null, default, 0f));
+
+    /// <summary>
+    /// Queues an input event at a screen position with an amount, as <see cref="EnqueueInput(Action)"/> does, without
+    /// a closure: pointer moves come every frame and must not allocate. The handler is a cached delegate.
+    /// </summary>
+    public void EnqueueInput(Action<Vector2, float> handler, Vector2 at, float amount = 0f) =>
+        _inputEvents.Enqueue(new QueuedInput(null, handler, at, amount));
 
     /// <summary>One frame, always in this order.</summary>
     public void Tick(float dt)
@@ -92,8 +99,23 @@ public sealed class GameHost
     {
         // Only what was queued before this frame: an event queued now waits for the next one.
         for (int count = _inputEvents.Count; count > 0; count--)
-            RunGuarded(_inputEvents.Dequeue(), "Input event");
+        {
+            var input = _inputEvents.Dequeue();
+            try
+            {
+                if (input.Action != null)
+                    input.Action();
+                else
+                    input.Handler!(input.At, input.Amount);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Input event failed: {e}");
+            }
+        }
     }
+
+    readonly record struct QueuedInput(Action? Action, Action<Vector2, float>? Handler, Vector2 At, float Amount);
 
     void RunPosted()
     {

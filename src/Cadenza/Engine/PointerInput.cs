@@ -17,25 +17,38 @@ public sealed class PointerInput
     const float ClickSlop = 12f;
 
     readonly GameHost _host;
+    readonly List<Canvas> _canvases = [];
     IDragHandler? _dragging;
     Button? _pressed;
     Vector2 _pressAt;
     Vector2 _last;
     bool _wandered;
 
-    internal PointerInput(GameHost host) => _host = host;
+    readonly Action<Vector2, float> _onPress;
+    readonly Action<Vector2, float> _onMove;
+    readonly Action<Vector2, float> _onRelease;
+    readonly Action<Vector2, float> _onScroll;
+
+    internal PointerInput(GameHost host)
+    {
+        _host = host;
+        _onPress = (screen, _) => OnPress(screen);
+        _onMove = (screen, _) => OnMove(screen);
+        _onRelease = (screen, _) => OnRelease(screen);
+        _onScroll = OnScroll;
+    }
 
     /// <summary>True between a press and its release.</summary>
     public bool IsDown { get; private set; }
 
-    public void Press(Vector2 screen) => _host.EnqueueInput(() => OnPress(screen));
+    public void Press(Vector2 screen) => _host.EnqueueInput(_onPress, screen);
 
-    public void Move(Vector2 screen) => _host.EnqueueInput(() => OnMove(screen));
+    public void Move(Vector2 screen) => _host.EnqueueInput(_onMove, screen);
 
-    public void Release(Vector2 screen) => _host.EnqueueInput(() => OnRelease(screen));
+    public void Release(Vector2 screen) => _host.EnqueueInput(_onRelease, screen);
 
     /// <summary>The wheel turned by <paramref name="notches"/> over a screen position: positive away from the player, toward a list's top.</summary>
-    public void Scroll(Vector2 screen, float notches) => _host.EnqueueInput(() => OnScroll(screen, notches));
+    public void Scroll(Vector2 screen, float notches) => _host.EnqueueInput(_onScroll, screen, notches);
 
     /// <summary>The topmost element under a screen position that takes the pointer, or null.</summary>
     public Graphic? HitTest(Vector2 screen)
@@ -43,7 +56,9 @@ public sealed class PointerInput
         Graphic? hit = null;
         int hitOrder = int.MinValue;
         var point = Canvas.ScreenToCanvas(screen, _host.ScreenSize);
-        foreach (var canvas in _host.Scenes.ActiveCanvases())
+        _canvases.Clear();
+        _host.Scenes.CollectActiveCanvases(_canvases);
+        foreach (var canvas in _canvases)
         {
             if (canvas.sortingOrder < hitOrder)
                 continue;

@@ -49,21 +49,29 @@ public sealed class SceneManager
     /// <summary>Every canvas in play, kept objects first, each scene in hierarchy order.</summary>
     public IEnumerable<Canvas> ActiveCanvases()
     {
-        foreach (var scene in new[] { Persistent, Current })
-            foreach (var root in scene.RootObjects)
-                foreach (var canvas in CanvasesAt(root))
-                    yield return canvas;
+        var canvases = new List<Canvas>();
+        CollectActiveCanvases(canvases);
+        return canvases;
     }
 
-    static IEnumerable<Canvas> CanvasesAt(SceneObject obj)
+    /// <summary>Adds every canvas in play to <paramref name="canvases"/>, in the order of <see cref="ActiveCanvases"/>, allocating nothing (the renderer walks them every frame).</summary>
+    public void CollectActiveCanvases(List<Canvas> canvases)
     {
-        if (!obj.ActiveInHierarchy || obj.IsDestroyed)
-            yield break;
-        if (obj.GetComponent<Canvas>() is { } canvas)
-            yield return canvas;
-        foreach (var child in obj.Children)
-            foreach (var below in CanvasesAt(child))
-                yield return below;
+        AddCanvasesBelow(Persistent.RootObjects, canvases);
+        AddCanvasesBelow(Current.RootObjects, canvases);
+    }
+
+    static void AddCanvasesBelow(IReadOnlyList<SceneObject> objects, List<Canvas> canvases)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if (!obj.ActiveInHierarchy || obj.IsDestroyed)
+                continue;
+            if (obj.GetComponent<Canvas>() is { } canvas)
+                canvases.Add(canvas);
+            AddCanvasesBelow(obj.Children, canvases);
+        }
     }
 
     /// <summary>Start and Update of every component in play: kept objects first, then the current scene, each in hierarchy order.</summary>

@@ -71,8 +71,10 @@ public sealed class GameCTR : Component
         // 1.
         INS = this;
 
-        // 3. Camera and background for the screen's shape.
+        // 3. Camera and background for the screen's shape, and again whenever the window changes it.
         FitToScreen();
+        if (canvasCF != null)
+            canvasCF.Refitted += FitToScreen;
 
         // 4. A fresh run.
         GameUltils.DR_MS = StartLength;

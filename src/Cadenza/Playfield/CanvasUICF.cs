@@ -1,12 +1,14 @@
+using System.Numerics;
 using Cadenza.Core;
 using Cadenza.Engine;
 
 namespace Cadenza.Playfield;
 
 /// <summary>
-/// Measures the scene's root canvas when it wakes: the screen shape (<see cref="sc_tl"/>, long side over
-/// short side) and the long side (<see cref="hhs"/>) that the scene's layout tables read. On the play
-/// screen it also stretches the full-screen control panel over the canvas.
+/// Measures the scene's root canvas when it wakes, and again whenever the window's size changes it: the
+/// screen shape (<see cref="sc_tl"/>, long side over short side) and the long side (<see cref="hhs"/>) that
+/// the scene's layout tables read. On the play screen it also stretches the full-screen control panel over
+/// the canvas. Layouts that read it fit themselves again on <see cref="Refitted"/>.
 /// </summary>
 public sealed class CanvasUICF : Component
 {
@@ -21,13 +23,33 @@ public sealed class CanvasUICF : Component
     public float hhs;
     public float wws;
 
+    /// <summary>The canvas changed size after the scene started and has been measured again.</summary>
+    public event Action? Refitted;
+
+    Vector2 _measured;
+
     public override void Awake()
     {
         sc_tl = 1.5f;
         rectTransform ??= gameObject.GetComponent<RectTransform>();
+        Measure();
+    }
+
+    /// <summary>The canvas follows the window every frame (it updates before this component); a new size is measured here.</summary>
+    public override void Update(float dt)
+    {
+        if (rectTransform == null || rectTransform.Size == _measured)
+            return;
+        Measure();
+        DisplayAlll(_measured.X, _measured.Y);
+        Refitted?.Invoke();
+    }
+
+    void Measure()
+    {
         if (rectTransform == null)
             return;
-        var size = rectTransform.Size;
+        var size = _measured = rectTransform.Size;
         hhs = Math.Max(size.X, size.Y);
         wws = Math.Min(size.X, size.Y);
         if (hhs > 0 && wws > 0)

@@ -123,8 +123,10 @@ public sealed class HomeTabsAndSearchTests
     }
 
     [Theory]
-    [InlineData(810, -420f, 400f, 1.15f)]  // 1.5, the default shape
-    [InlineData(918, -450f, 485f, 1f)]     // exactly 1.7: the scene's own scale stays
+    // At 1.5 and 1.7 the table's header (400, 485) would put the title row above the screen's top: it comes
+    // down until the row is on screen, and the list still starts where the table says, below the search box.
+    [InlineData(810, -420f, 332f, 1.15f)]  // 1.5, the default shape
+    [InlineData(918, -450f, 440f, 1f)]     // exactly 1.7: the scene's own scale stays
     [InlineData(960, -450f, 485f, 1f)]     // 16:9
     [InlineData(1170, -500f, 570f, 1f)]    // 19.5:9
     public void The_header_and_list_follow_the_fitting_table(int screenHeight, float listTop, float header, float scale)
