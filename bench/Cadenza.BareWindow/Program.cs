@@ -4,9 +4,10 @@ using Raylib_cs;
 // The reference the game's frame times are read against: a bare Raylib-cs window with the game's window
 // flags (resizable, vsync, no multisampling, 60 frames per second) that clears itself and writes one word.
 // It prints a "Frames:" line every 600 frames in the game's own format, so one script measures both.
-// Usage: Cadenza.BareWindow [WIDTH HEIGHT]
+// Usage: Cadenza.BareWindow [WIDTH HEIGHT [FRAMES]]; with FRAMES it closes after that many frames (a cold start's reference).
 int width = args.Length >= 2 ? int.Parse(args[0]) : 540;
 int height = args.Length >= 2 ? int.Parse(args[1]) : 960;
+int frames = args.Length >= 3 ? int.Parse(args[2]) : int.MaxValue;
 const int FramesPerReport = 600;
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -14,7 +15,7 @@ Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
 Raylib.InitWindow(width, height, "Bare window");
 Raylib.SetTargetFPS(60);
 long drawTicks = 0, first = 0, last = 0;
-for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
+for (int frame = 1; frame <= frames && !Raylib.WindowShouldClose(); frame++)
 {
     long start = Stopwatch.GetTimestamp();
     if (frame == 1)
