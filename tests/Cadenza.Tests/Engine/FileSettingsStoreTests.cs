@@ -619,7 +619,7 @@ public sealed class FileSettingsStoreTests : IDisposable
         StoreValuesInBothCopies();
         File.Delete(MainFile);
         if (kind == "folder") Directory.CreateDirectory(MainFile);
-        else SpecialFiles.MakeFifo(MainFile);
+        else Fifo.Make(MainFile);
 
         // A read that blocks fails the test with a time-out instead of hanging the suite.
         var store = await Task.Run(Open).WaitAsync(TimeSpan.FromSeconds(10));

@@ -21,7 +21,7 @@ public sealed class RegularFileTests : IDisposable
     {
         Directory.CreateDirectory(_folder.File("folder"));
         File.WriteAllBytes(_folder.File("big.bin"), new byte[1025]);
-        if (name == "pipe") SpecialFiles.MakeFifo(_folder.File("pipe"));
+        if (name == "pipe") Fifo.Make(_folder.File("pipe"));
         var path = name.Length == 0 || name.StartsWith('/') ? name : _folder.File(name);
 
         // A read that blocks fails the test with a time-out instead of hanging the suite.
