@@ -3,6 +3,7 @@ using Cadenza.Tests.Support;
 
 namespace Cadenza.Desktop.Tests.Commands;
 
+[Collection("Pictures")]
 public sealed class ContentPreviewCommandTests : IDisposable
 {
     readonly TempFolder _folder = new();

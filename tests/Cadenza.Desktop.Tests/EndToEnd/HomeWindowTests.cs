@@ -15,11 +15,10 @@ public sealed class HomeWindowTests
 {
     static readonly GameViewport Portrait = GameViewport.Fit(540, 960);
 
-    [Fact]
+    [SkippableFact]
     public void A_later_launch_reaches_the_home_list_plays_its_first_song_and_comes_back()
     {
-        if (!SharedDisplay.IsAvailable)
-            return;
+        Skip.IfNot(SharedDisplay.IsAvailable, SharedDisplay.MissingReason);
         var settings = new MemorySettingsStore();
         // Not the first launch: no direct first song, and the reminders are already scheduled.
         settings.SetInt("cldx", 1000);

@@ -6,6 +6,7 @@ using Cadenza.Tests.Support;
 namespace Cadenza.Desktop.Tests.EndToEnd;
 
 /// <summary>The program in a real window (under Xvfb) and with real sound (into a PulseAudio null sink), playing a song on autoplay.</summary>
+[Collection("Game processes")]
 public sealed partial class PlayInWindowTests : IDisposable
 {
     readonly TempFolder _folder = new();
