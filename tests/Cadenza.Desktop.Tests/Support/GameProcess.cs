@@ -21,6 +21,14 @@ sealed class GameProcess : IDisposable
 
     public bool HasExited => _process.HasExited;
 
+    /// <summary>Runs a command of the game's Release build to its end.</summary>
+    public static (int Code, string Output, string Error) Run(IEnumerable<string> arguments, TimeSpan limit)
+    {
+        using var game = new GameProcess(arguments, new Dictionary<string, string>());
+        int code = game.WaitForExit(limit);
+        return (code, game.Output, game.Error);
+    }
+
     /// <summary>The game's Release build, which this test project builds beside its own and names in release-game.txt.</summary>
     static string ReleaseProgram()
     {
