@@ -3,6 +3,8 @@ using Cadenza.Tests.Support;
 
 namespace Cadenza.Desktop.Tests.Commands;
 
+// Painting every picture keeps all cores busy: not beside the real-time sound test, which is in this collection too.
+[Collection("Game processes")]
 public sealed class ContentPreviewCommandTests : IDisposable
 {
     readonly TempFolder _folder = new();

@@ -7,6 +7,7 @@ namespace Cadenza.Desktop.Tests.EndToEnd;
 
 /// <summary>The program in a real window (under Xvfb) and with real sound (into a PulseAudio null sink), playing a song on autoplay.</summary>
 [Collection("Game processes")]
+[TestCaseOrderer(ByNameOrderer.Name, ByNameOrderer.Assembly)]
 public sealed partial class PlayInWindowTests : IDisposable
 {
     readonly TempFolder _folder = new();
