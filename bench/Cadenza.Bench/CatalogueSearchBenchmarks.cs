@@ -1,21 +1,25 @@
 using BenchmarkDotNet.Attributes;
 using Cadenza.Catalogue;
 using Cadenza.Engine;
+using Cadenza.Tests.Support;
 
 namespace Cadenza.Bench;
 
 /// <summary>
 /// One search of a catalogue of the size the game is made for (several thousand songs), as the search box runs it
-/// on every search: a word few songs have, and words every song has, some twice, which makes the ranking sort
-/// move many songs far.
+/// on every search: a word few songs have, and words every song has, some twice, which ranks nearly every song.
+/// The baseline is the exchange sort the search ranked with before, over the same matches, measured in the same run.
 /// </summary>
 [MemoryDiagnoser]
 public class CatalogueSearchBenchmarks
 {
-    const int Songs = 3300;
+    [Params(3300, 5000)]
+    public int Songs { get; set; }
 
     [Params("nocturne", "piano song")]
     public string Search { get; set; } = "";
+
+    List<SearchTemp> _matches = [];
 
     [GlobalSetup]
     public void Setup()
@@ -34,6 +38,16 @@ public class CatalogueSearchBenchmarks
         var resources = new MemoryResources().Add("Data/db_tarn_all3", string.Join("\n", lines));
         var host = new GameHost(new HostServices { Resources = resources });
         CloudUltil.LoadDBSongCloud(host.Services);
+        CloudUltil.GetCatalogSearch(Search);
+        _matches = [.. CloudUltil.DATAMIDI!.Where(song => song.tempScoreSearch > 0).Select(song => new SearchTemp(song.id, song.tempScoreSearch))];
+    }
+
+    [Benchmark(Baseline = true)]
+    public SearchTemp ExchangeSortOfTheMatchesAlone()
+    {
+        var found = new List<SearchTemp>(_matches);
+        ExchangeSortReference.Sort(found);
+        return found.Count > 0 ? found[0] : default;
     }
 
     [Benchmark]

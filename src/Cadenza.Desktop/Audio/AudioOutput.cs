@@ -57,7 +57,7 @@ sealed unsafe class AudioOutput : IDisposable
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
-            Log.Debug("No audio device: the game runs silent");
+            Log.Warning("No audio device: the game runs silent");
             return new AudioOutput(null, null, default);
         }
         var synth = new StreamingSynth(SoundFontSource.Choose(soundFontPath), SampleRate);

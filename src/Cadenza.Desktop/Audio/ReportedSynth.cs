@@ -1,12 +1,11 @@
 using System.Diagnostics;
-using System.Globalization;
 using Cadenza.Engine;
 using Cadenza.Platform;
 
 namespace Cadenza.Desktop.Audio;
 
 /// <summary>
-/// Passes everything to the synthesizer and writes each note handed over to the debug log with the time
+/// Passes everything to the synthesizer and writes each note handed over to the debug log (made only when debug is on) with the time
 /// since the program's audio started, so that what was heard can be checked against what was played.
 /// </summary>
 sealed class ReportedSynth(ISynth synth) : ISynth
@@ -16,13 +15,13 @@ sealed class ReportedSynth(ISynth synth) : ISynth
     public void PlayNote(MidiNoteEvent note)
     {
         synth.PlayNote(note);
-        Log.Debug(string.Create(CultureInfo.InvariantCulture, $"Note {note.Value} velocity {note.Velocity} at {_clock.Elapsed.TotalMilliseconds:F1} ms"));
+        Log.Debug($"Note {note.Value} velocity {note.Velocity} at {_clock.Elapsed.TotalMilliseconds:F1} ms");
     }
 
     public void PlayEffect(string name)
     {
         synth.PlayEffect(name);
-        Log.Debug(string.Create(CultureInfo.InvariantCulture, $"Effect {name} at {_clock.Elapsed.TotalMilliseconds:F1} ms"));
+        Log.Debug($"Effect {name} at {_clock.Elapsed.TotalMilliseconds:F1} ms");
     }
 
     public void StopAll() => synth.StopAll();

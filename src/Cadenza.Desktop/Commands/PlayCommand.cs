@@ -22,14 +22,14 @@ namespace Cadenza.Desktop.Commands;
 /// </summary>
 static class PlayCommand
 {
-    public const string Usage = "usage: [--song FILE.mid [--track N] | --song-id N] [--autoplay [--miss-at K]] [--headless] [--script FILE [--json]] [--lang CODE] [--soundfont PATH] [--data-dir DIR]";
+    public const string Usage = "usage: [--song FILE.mid [--track N] | --song-id N] [--autoplay [--miss-at K]] [--headless] [--script FILE [--json]] [--lang CODE] [--soundfont PATH] [--data-dir DIR] [--verbose]";
 
     /// <summary>Seconds the finish or game-over popup stays up before the autopilot leaves the song.</summary>
     const float AutoplayLeaveAfter = 3f;
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
-        var line = new CommandLine(args, "autoplay", "headless", "json");
+        var line = new CommandLine(args, "autoplay", "headless", "json", "verbose");
         var songPath = line.Text("song");
         int track = line.Int("track", 1, 0, ushort.MaxValue);
         int songId = line.Int("song-id", -1, 0, int.MaxValue);
@@ -41,6 +41,7 @@ static class PlayCommand
         var language = line.Text("lang");
         var soundFont = line.Text("soundfont");
         var dataDir = line.Text("data-dir");
+        bool verbose = line.Flag("verbose");
         line.RejectUnknownOptions();
         if (line.Positional.Count > 0)
             line.Fail($"unknown command \"{line.Positional[0]}\" (commands: chart, simulate, songs, content)");
@@ -71,8 +72,9 @@ static class PlayCommand
 
         var folders = AppFolders.Locate(dataDir);
         using var logFile = new LogFile(folders.Data);
-        using var fileLog = Log.AddSink(logFile.Write);
-        using var errorLog = Log.AddSink(error.WriteLine);
+        // Debug lines (every note, the frame times) only with --verbose; the terminal shows only what went wrong.
+        using var fileLog = Log.AddSink(logFile.Write, verbose ? LogLevel.Debug : LogLevel.Info);
+        using var errorLog = Log.AddSink(error.WriteLine, verbose ? LogLevel.Debug : LogLevel.Warning);
         // Compiled while the window opens and the loading scene waits, with the log there to hear its faults.
         songbook.CompileInBackground();
         using var settings = new FileSettingsStore(folders.DataFile(FileSettingsStore.DefaultFileName));

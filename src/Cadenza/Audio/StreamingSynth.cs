@@ -145,7 +145,7 @@ public sealed class StreamingSynth : ISynth
     public void LogSummary()
     {
         var error = LastRenderError;
-        Log.Debug($"Synth: {QueueDelay}; {DroppedCommands} commands dropped; {RenderErrors} renders failed"
+        Log.Info($"Synth: {QueueDelay}; {DroppedCommands} commands dropped; {RenderErrors} renders failed"
             + (error == null ? "" : $" (last: {error.GetType().Name}: {error.Message})"));
     }
 
@@ -194,7 +194,7 @@ public sealed class StreamingSynth : ISynth
         command.QueuedAt = Stopwatch.GetTimestamp();
         if (_queue.TryEnqueue(command)) return;
         if (_droppedCommands++ == 0)
-            Log.Debug("Synth queue is full (is the audio device still pulling?): dropping commands");
+            Log.Warning("Synth queue is full (is the audio device still pulling?): dropping commands");
     }
 
     void ReportBadNoteOnce(MidiNoteEvent note)

@@ -349,34 +349,19 @@ public static class CloudUltil
         }
 
         // 3. Best first, when there are enough to rank.
-        if (found.Count >= FewestToSort)
-            ExchangeSort(found);
+        var ranked = found.Count >= FewestToSort ? BestFirst(found) : found;
 
-        // 4.
-        var ids = new int[Math.Min(found.Count, SearchLimit)];
-        for (int i = 0; i < ids.Length; i++)
-            ids[i] = found[i].id;
-        return ids;
+        // 4. At most 52.
+        return [.. ranked.Take(SearchLimit).Select(match => match.id)];
     }
 
-    /// <summary>Passes over neighbours, swapping only when the later one scores strictly higher, until a pass swaps nothing: equal scores keep their order.</summary>
-    static void ExchangeSort(List<SearchTemp> found)
-    {
-        bool swapped;
-        do
-        {
-            swapped = false;
-            for (int i = 1; i < found.Count; i++)
-            {
-                if (found[i].score > found[i - 1].score)
-                {
-                    (found[i - 1], found[i]) = (found[i], found[i - 1]);
-                    swapped = true;
-                }
-            }
-        }
-        while (swapped);
-    }
+    /// <summary>
+    /// Highest score first, equal scores in the order they were found: the order that exchanging neighbours whenever
+    /// the later one scores strictly higher leaves, from a stable sort in O(n log n). Taking the first few sorts only
+    /// as far as those.
+    /// </summary>
+    internal static IEnumerable<SearchTemp> BestFirst(IEnumerable<SearchTemp> found) =>
+        found.OrderByDescending(match => match.score);
 
     static void AddFree(int[] list, int k)
     {

@@ -121,6 +121,6 @@ public sealed class SceneManager
         IsBuilding = false;
         Persistent.Wake();
         Current.Wake();
-        Log.Debug($"Scene \"{name}\" loaded");
+        Log.Info($"Scene \"{name}\" loaded");
     }
 }

@@ -3,6 +3,8 @@ using Cadenza.Tests.Support;
 
 namespace Cadenza.Desktop.Tests.Commands;
 
+// Painting every picture keeps all cores busy: not beside the real-time sound test, which is in this collection too.
+[Collection("Game processes")]
 public sealed class ContentPreviewCommandTests : IDisposable
 {
     readonly TempFolder _folder = new();
@@ -16,7 +18,8 @@ public sealed class ContentPreviewCommandTests : IDisposable
     {
         var folder = Path.Combine(_folder.Path, "sheets");
 
-        var (code, output, _) = Run("content", "preview", "--out", folder);
+        // Every picture painted: in the Release build as a player runs it, many times faster than in the tests' build.
+        var (code, output, _) = GameProcess.Run(["content", "preview", "--out", folder], TimeSpan.FromMinutes(2));
 
         Assert.Equal(0, code);
         string[] families = ["icons", "badges", "headers", "avatars", "skins", .. Enumerable.Range(0, 9).Select(n => $"theme{n}")];

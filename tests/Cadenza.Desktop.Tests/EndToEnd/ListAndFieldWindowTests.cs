@@ -11,11 +11,10 @@ public sealed class ListAndFieldWindowTests
 {
     static readonly GameViewport Portrait = GameViewport.Fit(540, 960);
 
-    [Fact]
+    [SkippableFact]
     public void A_list_turned_by_the_wheel_shows_its_rows_only_inside_its_mask_and_a_field_shows_what_is_typed_and_its_caret()
     {
-        if (!SharedDisplay.IsAvailable)
-            return;
+        Skip.IfNot(SharedDisplay.IsAvailable, SharedDisplay.MissingReason);
         var screen = ListAndFieldScene.Create();
         var host = screen.Host;
         var run = new WindowRun(host)

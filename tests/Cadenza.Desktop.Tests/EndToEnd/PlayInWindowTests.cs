@@ -6,6 +6,8 @@ using Cadenza.Tests.Support;
 namespace Cadenza.Desktop.Tests.EndToEnd;
 
 /// <summary>The program in a real window (under Xvfb) and with real sound (into a PulseAudio null sink), playing a song on autoplay.</summary>
+[Collection("Game processes")]
+[TestCaseOrderer(ByNameOrderer.Name, ByNameOrderer.Assembly)]
 public sealed partial class PlayInWindowTests : IDisposable
 {
     readonly TempFolder _folder = new();
@@ -33,7 +35,8 @@ public sealed partial class PlayInWindowTests : IDisposable
     GameProcess StartGame(string display, IReadOnlyDictionary<string, string>? audio = null)
     {
         var environment = new Dictionary<string, string>(audio ?? new Dictionary<string, string>()) { ["DISPLAY"] = display, ["LIBGL_ALWAYS_SOFTWARE"] = "1" };
-        return new GameProcess(["--song", Song(), "--autoplay", "--data-dir", _folder.File("data")], environment);
+        // --verbose: the note lines the tests read from standard error are debug lines.
+        return new GameProcess(["--song", Song(), "--autoplay", "--verbose", "--data-dir", _folder.File("data")], environment);
     }
 
     [SkippableFact]

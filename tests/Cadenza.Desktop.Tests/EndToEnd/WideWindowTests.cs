@@ -9,11 +9,10 @@ namespace Cadenza.Desktop.Tests.EndToEnd;
 /// <summary>A window resized wider than 3:4 while the game runs, on a display with room for it.</summary>
 public sealed class WideWindowTests
 {
-    [Fact]
+    [SkippableFact]
     public void A_wide_window_shows_the_game_in_a_centred_column_with_sky_at_the_sides()
     {
-        if (!SharedDisplay.IsAvailable)
-            return;
+        Skip.IfNot(SharedDisplay.IsAvailable, SharedDisplay.MissingReason);
         var demo = DemoScene.Create();
         var run = new WindowRun(demo)
             .At(5, _ => Raylib.SetWindowSize(1200, 900))

@@ -13,11 +13,10 @@ public sealed class WindowTests
 {
     static readonly GameViewport Portrait = GameViewport.Fit(540, 960);
 
-    [Fact]
+    [SkippableFact]
     public void The_play_scene_shows_the_sky_the_tiles_the_ball_and_the_title()
     {
-        if (!SharedDisplay.IsAvailable)
-            return;
+        Skip.IfNot(SharedDisplay.IsAvailable, SharedDisplay.MissingReason);
         var demo = DemoScene.Create();
         var run = new WindowRun(demo).Shoot(90, "play");
 
@@ -45,11 +44,10 @@ public sealed class WindowTests
         Assert.InRange(bright, 150, width * height / 3);
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_popup_has_rounded_corners_smooth_rings_pictures_and_a_button_that_darkens_while_held()
     {
-        if (!SharedDisplay.IsAvailable)
-            return;
+        Skip.IfNot(SharedDisplay.IsAvailable, SharedDisplay.MissingReason);
         var demo = DemoScene.Create(popup: true);
         int clicks = 0;
         demo.PrimaryButton!.onClick = () => clicks++;
@@ -86,11 +84,10 @@ public sealed class WindowTests
         Assert.Equal(1, clicks);
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_paused_game_stops_ticking_and_is_dimmed_under_the_word_paused()
     {
-        if (!SharedDisplay.IsAvailable)
-            return;
+        Skip.IfNot(SharedDisplay.IsAvailable, SharedDisplay.MissingReason);
         var demo = DemoScene.Create();
         int pausedAt = 0;
         var run = new WindowRun(demo)

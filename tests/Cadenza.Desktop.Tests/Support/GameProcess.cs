@@ -12,8 +12,7 @@ sealed class GameProcess : IDisposable
 
     public GameProcess(IEnumerable<string> arguments, IReadOnlyDictionary<string, string> environment)
     {
-        var program = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Cadenza.Desktop.exe" : "Cadenza.Desktop");
-        _process = ExternalTool.Start(program, arguments, environment, redirectOutput: true);
+        _process = ExternalTool.Start(ReleaseProgram(), arguments, environment, redirectOutput: true);
         _process.OutputDataReceived += (_, e) => Append(_output, e.Data);
         _process.ErrorDataReceived += (_, e) => Append(_error, e.Data);
         _process.BeginOutputReadLine();
@@ -21,6 +20,24 @@ sealed class GameProcess : IDisposable
     }
 
     public bool HasExited => _process.HasExited;
+
+    /// <summary>Runs a command of the game's Release build to its end.</summary>
+    public static (int Code, string Output, string Error) Run(IEnumerable<string> arguments, TimeSpan limit)
+    {
+        using var game = new GameProcess(arguments, new Dictionary<string, string>());
+        int code = game.WaitForExit(limit);
+        return (code, game.Output, game.Error);
+    }
+
+    /// <summary>The game's Release build, which this test project builds beside its own and names in release-game.txt.</summary>
+    static string ReleaseProgram()
+    {
+        var named = Path.Combine(AppContext.BaseDirectory, "release-game.txt");
+        if (!File.Exists(named))
+            throw new InvalidOperationException($"{named} is missing: build the test project, which builds the game in Release too");
+        var assembly = File.ReadAllText(named).Trim();
+        return Path.Combine(Path.GetDirectoryName(assembly)!, OperatingSystem.IsWindows() ? "Cadenza.Desktop.exe" : "Cadenza.Desktop");
+    }
 
     /// <summary>Waits for the program to end by itself; kills it and fails the test when it does not.</summary>
     public int WaitForExit(TimeSpan limit)

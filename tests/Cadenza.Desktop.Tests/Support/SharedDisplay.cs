@@ -15,8 +15,11 @@ static partial class SharedDisplay
 
     static readonly Lazy<XvfbServer> Server = new(Start, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    /// <summary>False where Xvfb is missing (the reason is printed; on CI that fails instead).</summary>
+    /// <summary>False where Xvfb is missing (on CI that fails instead).</summary>
     public static bool IsAvailable => Server.Value.Display != null;
+
+    /// <summary>Why there is no display; null when there is one.</summary>
+    public static string? MissingReason => Server.Value.MissingReason;
 
     static XvfbServer Start()
     {

@@ -23,8 +23,19 @@ public sealed class XvfbServer : IDisposable
             Console.WriteLine(MissingReason);
             return;
         }
+        // Two servers started at once in this process would both find the same number free.
+        lock (Starting)
+        {
+            Display = ":" + Start(program, width, height, out _process);
+        }
+    }
+
+    static readonly object Starting = new();
+
+    static int Start(string program, int width, int height, out Process process)
+    {
         int number = FreeDisplayNumber();
-        Display = ":" + number;
+        var display = ":" + number;
         var socket = $"/tmp/.X11-unix/X{number}";
         // A server that was killed leaves its files behind; they must not pass for the new server's.
         foreach (var leftover in new[] { $"/tmp/.X{number}-lock", socket })
@@ -32,13 +43,14 @@ public sealed class XvfbServer : IDisposable
                 File.Delete(leftover);
         // -noreset: by default an X server resets when its last client leaves, and refuses connections while it
         // does, so the next window would fail to open just after a probe connected and left.
-        _process = ExternalTool.StartServer(program, [Display, "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset"]);
+        process = ExternalTool.StartServer(program, [display, "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset"]);
         // The socket appears a moment before the server takes connections: wait until one succeeds.
         var waited = Stopwatch.StartNew();
-        while (!(File.Exists(socket) && DisplayProbe.Answers(Display)) && !_process.HasExited && waited.Elapsed < TimeSpan.FromSeconds(10))
+        while (!(File.Exists(socket) && DisplayProbe.Answers(display)) && !process.HasExited && waited.Elapsed < TimeSpan.FromSeconds(10))
             Thread.Sleep(20);
-        if (!File.Exists(socket) || !DisplayProbe.Answers(Display))
-            throw new InvalidOperationException($"Xvfb did not start on {Display}");
+        if (!File.Exists(socket) || !DisplayProbe.Answers(display))
+            throw new InvalidOperationException($"Xvfb did not start on {display}");
+        return number;
     }
 
     /// <summary>The display name, as DISPLAY wants it; null when there is no Xvfb.</summary>

@@ -92,6 +92,48 @@ public sealed class LogFileTests : IDisposable
     }
 
     [Fact]
+    public void AWarningIsOnDiskWithEveryLineBeforeItWhenItReturns()
+    {
+        using var log = new LogFile(_folder.Path);
+        using (Log.AddSink(log.Write, LogLevel.Info))
+        {
+            for (var i = 0; i < 1000; i++)
+                Log.Info($"line {i}");
+            Log.Warning("the last line before a crash");
+
+            var lines = ReadLines(LogPath);
+            Assert.Equal(1001, lines.Length);
+            Assert.EndsWith(" line 999", lines[999]);
+            Assert.EndsWith(" WARNING the last line before a crash", lines[^1]);
+        }
+    }
+
+    [Fact]
+    public void LinesStillQueuedAreWrittenWhenTheLogCloses()
+    {
+        using (var log = new LogFile(_folder.Path))
+            for (var i = 0; i < 300; i++)
+                log.Write($"line {i}");
+
+        var lines = ReadLines(LogPath);
+        Assert.Equal(300, lines.Length);
+        Assert.All(lines, (line, i) => Assert.EndsWith($" line {i}", line));
+    }
+
+    [Fact]
+    public void ANamedPipeInTheLogsPlaceIsNeverOpened()
+    {
+        Fifo.Make(LogPath);
+        var log = new LogFile(_folder.Path);
+
+        log.Write("lost");
+        log.Write(Log.ErrorMark + "lost too");
+        log.Dispose();
+
+        Assert.Equal("is a named pipe, not a file", RegularFile.Problem(LogPath));
+    }
+
+    [Fact]
     public void AnUnwritableLogNeverThrows()
     {
         File.WriteAllText(_folder.File("not a folder"), "");

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Cadenza.Engine;
 
-namespace Cadenza.Tests.Content;
+namespace Cadenza.Pure.Tests.Content;
 
 public class RatingTextsTests
 {

@@ -2,7 +2,7 @@ using Cadenza.Content;
 using Cadenza.Tests.Support;
 using MeltySynth;
 
-namespace Cadenza.Tests.Content;
+namespace Cadenza.Pure.Tests.Content;
 
 public sealed class BuiltInPianoTests
 {

@@ -1,12 +1,15 @@
 using Cadenza.Content.Pictures;
 using Cadenza.Engine;
+using Cadenza.Pure.Tests.Support;
 
-namespace Cadenza.Tests.Content;
+namespace Cadenza.Pure.Tests.Content;
 
 public class PictureLibraryTests
 {
-    /// <summary>One library for the whole class: each picture is painted once however many tests look at it.</summary>
-    static readonly PictureLibrary Library = new();
+    /// <summary>The run's library, every picture painted before the first test looks at one.</summary>
+    static readonly PictureLibrary Library = SharedPictures.Library;
+
+    public PictureLibraryTests() => SharedPictures.PaintAll();
 
     public static TheoryData<string> AllNames => new(Library.Names);
 

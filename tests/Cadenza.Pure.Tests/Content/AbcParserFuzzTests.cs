@@ -1,6 +1,7 @@
 using Cadenza.Content;
+using Cadenza.Tests.Support;
 
-namespace Cadenza.Tests.Content;
+namespace Cadenza.Pure.Tests.Content;
 
 /// <summary>
 /// Garbage in a song file must come out as a <see cref="SongbookException"/> naming its line, never as an overflow,

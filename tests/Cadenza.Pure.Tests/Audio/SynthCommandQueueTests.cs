@@ -1,6 +1,6 @@
 using Cadenza.Audio;
 
-namespace Cadenza.Tests.Audio;
+namespace Cadenza.Pure.Tests.Audio;
 
 public sealed class SynthCommandQueueTests
 {

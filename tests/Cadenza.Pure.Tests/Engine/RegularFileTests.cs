@@ -1,7 +1,7 @@
 using Cadenza.Engine;
 using Cadenza.Tests.Support;
 
-namespace Cadenza.Tests.Engine;
+namespace Cadenza.Pure.Tests.Engine;
 
 public sealed class RegularFileTests : IDisposable
 {

@@ -1,6 +1,7 @@
 using Cadenza.Content;
+using Cadenza.Tests.Support;
 
-namespace Cadenza.Tests.Content;
+namespace Cadenza.Pure.Tests.Content;
 
 public class AccompanimentTests
 {

@@ -1,6 +1,6 @@
 using Cadenza.Content;
 
-namespace Cadenza.Tests.Content;
+namespace Cadenza.Pure.Tests.Content;
 
 public class LanguageListTests
 {

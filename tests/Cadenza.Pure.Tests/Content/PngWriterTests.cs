@@ -3,7 +3,7 @@ using System.IO.Compression;
 using System.Text;
 using Cadenza.Content.Pictures;
 
-namespace Cadenza.Tests.Content;
+namespace Cadenza.Pure.Tests.Content;
 
 public class PngWriterTests
 {

@@ -1,7 +1,8 @@
 using Cadenza.Content;
 using Cadenza.Platform;
+using Cadenza.Tests.Support;
 
-namespace Cadenza.Tests.Content;
+namespace Cadenza.Pure.Tests.Content;
 
 public class MidiSongWriterTests
 {

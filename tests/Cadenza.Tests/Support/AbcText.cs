@@ -1,4 +1,4 @@
-namespace Cadenza.Tests.Content;
+namespace Cadenza.Tests.Support;
 
 /// <summary>Small songs for the parser tests: a fixed seven-line header, so the body starts on line 8.</summary>
 static class AbcText

@@ -2,13 +2,14 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 using Cadenza.Content;
 using Cadenza.Content.Pictures;
+using Cadenza.Pure.Tests.Support;
 
-namespace Cadenza.Tests.Content;
+namespace Cadenza.Pure.Tests.Content;
 
 public class ThemeContentTests
 {
     static readonly ContentResources Resources = new();
-    static readonly PictureLibrary Pictures = new();
+    static readonly PictureLibrary Pictures = SharedPictures.Library;
 
     public static TheoryData<int> Themes => new(Enumerable.Range(0, 9));
 
