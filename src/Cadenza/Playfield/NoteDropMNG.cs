@@ -33,7 +33,7 @@ public sealed class NoteDropMNG : Component
     public int MLC;
 
     /// <summary>A visible note gets a tile once its depth is below this.</summary>
-    public float MH = 2600f;
+    public float MH = TrackReach.TileAppearDepth;
 
     public List<PianoNodeTap> listStreamPool = [];
 
