@@ -33,12 +33,8 @@ public sealed class NoteDrop
 
     public float y_pos
     {
-        get => _column.Depth[_slot];
-        set
-        {
-            _column.Depth[_slot] = value;
-            _column.InOrder = false;
-        }
+        get => _column[_slot];
+        set => _column.Set(_slot, value);
     }
 
     public DPLSTT display
@@ -47,7 +43,7 @@ public sealed class NoteDrop
         set
         {
             if (value != DPLSTT.CLOSE)
-                _column.InOrder = false;
+                _column.LoseOrder();
             Show(value);
         }
     }
@@ -63,11 +59,11 @@ public sealed class NoteDrop
     internal void Show(DPLSTT state)
     {
         _display = state;
-        _column.Moves[_slot] = state == DPLSTT.CLOSE ? 0f : 1f;
+        _column.SetMoving(_slot, state != DPLSTT.CLOSE);
     }
 
     /// <summary>The manager's own placing, at a depth checked for chart order once all are placed.</summary>
-    internal void PlaceAt(float depth) => _column.Depth[_slot] = depth;
+    internal void PlaceAt(float depth) => _column.Place(_slot, depth);
 
     public void AddBackUp()
     {

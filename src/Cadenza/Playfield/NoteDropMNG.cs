@@ -75,6 +75,7 @@ public sealed class NoteDropMNG : Component
         // 3. One entry per note, at the depth of its time.
         float speed = GameUltils.SPEED;
         var column = new DepthColumn(arrData.Length);
+        column.BeginLayout();
         var entries = new NoteDrop[arrData.Length];
         for (int i = 0; i < arrData.Length; i++)
         {
@@ -328,6 +329,7 @@ public sealed class NoteDropMNG : Component
         // 3. Every entry laid out again at the layout speed.
         GameUltils.SPEED = GameUltils.SPEED_BUK;
         float speed = GameUltils.SPEED_BUK;
+        _column.BeginLayout();
         foreach (var entry in arrNoteDrop)
         {
             entry.Show(entry.hidden ? DPLSTT.ACTIVE : DPLSTT.WAIT);
@@ -423,7 +425,7 @@ public sealed class NoteDropMNG : Component
     /// <summary>Every entry has just been laid out: the window starts at the chart's start, if the depths are in chart order.</summary>
     void OpenWindow()
     {
-        _column.CheckOrder();
+        _column.EndLayout();
         _firstOpenVisible = 0;
         _firstWaiting = 0;
         _firstUnsounded = 0;
