@@ -18,8 +18,8 @@ public class PlayFrameBenchmarks
 {
     const float Frame = 1f / 60f;
 
-    /// <summary>Frames measured per invocation: ten seconds of play from the first drag.</summary>
-    const int Frames = 600;
+    /// <summary>Frames measured per invocation: 200 seconds of play from the first drag, within the shorter song's 250.</summary>
+    const int Frames = 12_000;
 
     /// <summary>Melody every 250 ms, all tiles; an accompaniment note between every two, hidden.</summary>
     const int StepMs = 250;

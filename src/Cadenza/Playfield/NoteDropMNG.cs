@@ -11,8 +11,8 @@ namespace Cadenza.Playfield;
 /// its time; each frame of play all entries move toward the player at <see cref="GameUltils.SPEED"/>,
 /// visible notes entering the display window borrow a tile from the pool, hidden notes sound when the
 /// ball reaches their depth, and the end of a pass starts the next, faster one or the finish.
-/// A frame's cost does not grow with the song: the depths move in one vector pass, and the rest of a frame looks
-/// only at the window of entries near the ball. Entries reach the ball in chart order (they are laid out in time
+/// A frame's cost does not grow with the song: the depths move as a <see cref="DepthColumn"/>, and the rest of a
+/// frame looks only at the window of entries near the ball. Entries reach the ball in chart order (they are laid out in time
 /// order and all move alike), so a few marks say where the window is: the first visible entry still open, the
 /// first visible entry still waiting for a tile, the first hidden entry not yet sounded. Should a depth or a state
 /// be set from outside, so that the order may not hold, each step walks every entry until the next layout.
