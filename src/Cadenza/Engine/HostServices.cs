@@ -24,13 +24,21 @@ public sealed class HostServices
     /// <summary>The service of that type the program supplied, or else the default made now and kept from then on.</summary>
     public T Get<T>(Func<T> makeDefault) where T : class
     {
-        if (_supplied.TryGetValue(typeof(T), out var service))
-            return (T)service;
-        var made = makeDefault();
-        _supplied[typeof(T)] = made;
-        return made;
+        // Locked because a service may be asked for off the main thread (an SDK's callback, say).
+        lock (_supplied)
+        {
+            if (_supplied.TryGetValue(typeof(T), out var service))
+                return (T)service;
+            var made = makeDefault();
+            _supplied[typeof(T)] = made;
+            return made;
+        }
     }
 
     /// <summary>Supplies the service of that type, in place of its default.</summary>
-    public void Set<T>(T service) where T : class => _supplied[typeof(T)] = service;
+    public void Set<T>(T service) where T : class
+    {
+        lock (_supplied)
+            _supplied[typeof(T)] = service;
+    }
 }
