@@ -11,11 +11,12 @@ namespace Cadenza.Playfield;
 /// its time; each frame of play all entries move toward the player at <see cref="GameUltils.SPEED"/>,
 /// visible notes entering the display window borrow a tile from the pool, hidden notes sound when the
 /// ball reaches their depth, and the end of a pass starts the next, faster one or the finish.
-/// A frame's cost does not grow with the song: the depths move as a <see cref="DepthColumn"/>, and the rest of a
-/// frame looks only at the window of entries near the ball. Entries reach the ball in chart order (they are laid out in time
-/// order and all move alike), so a few marks say where the window is: the first visible entry still open, the
-/// first visible entry still waiting for a tile, the first hidden entry not yet sounded. Should a depth or a state
-/// be set from outside, so that the order may not hold, each step walks every entry until the next layout.
+/// A frame's cost does not grow with the song: the depths move as a <see cref="DepthColumn"/>, and the rest
+/// of a frame looks only at the window of entries near the ball. Entries reach the ball in chart order (they
+/// are laid out in time order and all move alike), so a few marks say where the window is: the first visible
+/// entry still open, the first visible entry still waiting for a tile, the first hidden entry not yet sounded.
+/// Should a depth or a state be set from outside, so that the order may not hold, each step walks every entry
+/// until the next layout.
 /// </summary>
 public sealed class NoteDropMNG : Component
 {
@@ -29,16 +30,6 @@ public sealed class NoteDropMNG : Component
     const float NextPassDelay = 3.4f;
 
     public NoteDrop[] arrNoteDrop = [];
-    DepthColumn _column = new(0);
-
-    /// <summary>Chart indexes of the visible entries, then of the hidden ones, each in chart order.</summary>
-    int[] _visible = [];
-    int[] _hidden = [];
-
-    /// <summary>Marks into <see cref="_visible"/> and <see cref="_hidden"/>: every entry before them is done with that step.</summary>
-    int _firstOpenVisible;
-    int _firstWaiting;
-    int _firstUnsounded;
     public bool isRunning;
 
     /// <summary>Sideways position of each lane; only the first three are used.</summary>
@@ -57,6 +48,17 @@ public sealed class NoteDropMNG : Component
 
     /// <summary>Current tile texture from the theme; none until the first theme change.</summary>
     public string? atText;
+
+    DepthColumn _column = new(0);
+
+    /// <summary>Chart indexes of the visible entries, then of the hidden ones, each in chart order.</summary>
+    int[] _visible = [];
+    int[] _hidden = [];
+
+    /// <summary>Marks into <see cref="_visible"/> and <see cref="_hidden"/>: every entry before them is done with that step.</summary>
+    int _firstOpenVisible;
+    int _firstWaiting;
+    int _firstUnsounded;
 
     public override void Awake() => INS = this;
 
