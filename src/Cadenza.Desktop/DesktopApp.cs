@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Cadenza.Content.Pictures;
 using Cadenza.Desktop.Input;
 using Cadenza.Desktop.Rendering;
 using Cadenza.Desktop.Fonts;

@@ -38,7 +38,7 @@ sealed class SongFile
     public MemoryResources AsResources()
     {
         var resources = new MemoryResources();
-        resources.Add("MidiD/" + System.IO.Path.GetFileNameWithoutExtension(FileName), Bytes);
+        resources.Add(MidiCloud.MidiFolder + System.IO.Path.GetFileNameWithoutExtension(FileName), Bytes);
         return resources;
     }
 

@@ -156,7 +156,7 @@ static class PlayCommand
 
     static bool IsPlayable(IResources resources, MidiCloud song, out string reason)
     {
-        if (!resources.TryReadBytes("MidiD/" + song.file.Replace(".mid", ""), out var bytes))
+        if (!resources.TryReadBytes(song.MidiResource, out var bytes))
         {
             reason = "its MIDI file is missing";
             return false;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Cadenza.Core;
 using Cadenza.Engine;
 using Cadenza.Game;
+using Cadenza.Platform;
 using Cadenza.Scenes;
 using Cadenza.Screens;
 

@@ -1,5 +1,5 @@
+using Cadenza.Content.Pictures;
 using Cadenza.Engine;
-using Cadenza.Platform;
 using Raylib_cs;
 using RlImage = Raylib_cs.Image;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
+using Cadenza.Content.Pictures;
 using Cadenza.Desktop.Pictures;
 using Cadenza.Desktop.Fonts;
 using Cadenza.Desktop.Windowing;
 using Cadenza.Engine;
-using Cadenza.Platform;
 using Raylib_cs;
 using EngineText = Cadenza.Engine.Text;
 

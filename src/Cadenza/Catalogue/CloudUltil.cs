@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Cadenza.Core;
 using Cadenza.Engine;
+using Cadenza.Platform;
 
 namespace Cadenza.Catalogue;
 
@@ -191,7 +192,7 @@ public static class CloudUltil
         var entries = strcv.Split(',');
         var ids = new int[entries.Length];
         for (int i = 0; i < entries.Length; i++)
-            ids[i] = TryParseInt(entries[i], out var id) ? id : 0;
+            ids[i] = MusicUltils.TryParseInt(entries[i], out var id) ? id : 0;
         return ids;
     }
 
@@ -210,7 +211,7 @@ public static class CloudUltil
             {
                 if (entry.Length == 0)
                     continue;
-                if (TryParseInt(entry, out var id))
+                if (MusicUltils.TryParseInt(entry, out var id))
                     ListUnlock.Add(id);
                 else
                     Log.Debug("----unlock khong hop le=" + entry);
@@ -280,7 +281,7 @@ public static class CloudUltil
             var pair = entry.Split(':');
             if (pair.Length != 2)
                 continue;
-            if (!TryParseInt(pair[0], out var id) || !TryParseInt(pair[1], out var stars))
+            if (!MusicUltils.TryParseInt(pair[0], out var id) || !MusicUltils.TryParseInt(pair[1], out var stars))
             {
                 Log.Debug("----sao khong hop le=" + entry);
                 continue;
@@ -369,6 +370,4 @@ public static class CloudUltil
             ListUnlock.Add(list[k]);
     }
 
-    static bool TryParseInt(string text, out int value) =>
-        int.TryParse(text, NumberStyles.Integer, MusicUltils.NUMBERFORMAT, out value);
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Cadenza.Core;
 using Cadenza.Engine;
-using Cadenza.Playfield;
 
 namespace Cadenza.Catalogue;
 

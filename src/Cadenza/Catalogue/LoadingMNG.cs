@@ -1,6 +1,8 @@
 using Cadenza.Content;
 using Cadenza.Core;
 using Cadenza.Engine;
+using Cadenza.Platform;
+using Cadenza.Services;
 using Cadenza.Transitions;
 
 namespace Cadenza.Catalogue;

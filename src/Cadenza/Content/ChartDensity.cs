@@ -1,3 +1,4 @@
+using Cadenza.Core;
 using Cadenza.Platform;
 
 namespace Cadenza.Content;
@@ -10,14 +11,14 @@ namespace Cadenza.Content;
 /// </summary>
 public static class ChartDensity
 {
-    public const float FirstPassSpeed = 600f;
+    public const float FirstPassSpeed = GameUltils.StartSpeed;
 
     /// <summary>The number of tiles of the tune's chart at <see cref="FirstPassSpeed"/>.</summary>
     public static int Tiles(AbcTune tune)
     {
         var tempo = MidiTempoMap.Create(MidiSongWriter.TicksPerQuarter, [(0L, tune.MicrosecondsPerQuarter)])!;
         float v = FirstPassSpeed / 1000f;
-        float spacing = v * 150f * 1.2f;
+        float spacing = BallChartBuilder.TileSpacing(v);
         var tiles = 0;
         var reach = float.NegativeInfinity;
         foreach (var note in tune.Notes)

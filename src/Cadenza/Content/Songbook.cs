@@ -1,3 +1,4 @@
+using Cadenza.Core;
 using Cadenza.Engine;
 
 namespace Cadenza.Content;
@@ -64,7 +65,7 @@ public static class Songbook
         var resources = new MemoryResources();
         resources.Add(CatalogueResource, string.Join("\n", songs.Select(CatalogueLine.For)));
         foreach (var song in songs.Where(song => song.Compiled))
-            resources.Add("MidiD/" + song.Slug, song.Midi);
+            resources.Add(MidiCloud.MidiFolder + song.Slug, song.Midi);
         AddLists(songsFolder, songs, resources, errors);
         AddBuiltIns(songs, resources, errors);
         return new SongbookBuild(songs, resources, errors);

@@ -65,7 +65,7 @@ public sealed class DataPianoKey : MidiNoteEvent
         keyName = MusicUltils.ConvertMidiToNote(Value);
         isBlackKey = false;
         isPlayChecked = false;
-        lane = Value % 3;
+        lane = Value % BallChartBuilder.LaneCount;
         id_key++;
         myID = id_key;
     }

@@ -1,5 +1,4 @@
 using Cadenza.Engine;
-using Cadenza.Services;
 
 namespace Cadenza.Core;
 
@@ -10,7 +9,13 @@ namespace Cadenza.Core;
 /// </summary>
 public static class GameUltils
 {
-    /// <summary>What the rewarded video being shown is for.</summary>
+    /// <summary>The scroll speed of a song's first pass, in world units per second.</summary>
+    public const float StartSpeed = 600f;
+
+    /// <summary>Length the play scene assumes for its song, in milliseconds, until the chart gives the real one.</summary>
+    public const float StartLength = 10000f;
+
+    /// <summary>What the rewarded video being shown is for. Nothing reads it until the ads come to this build: the ad manager sets it before a video and reads it on the reward.</summary>
     public static AdsTypeView ADSTYPE;
 
     /// <summary>Number of the next play-scene theme to load.</summary>
@@ -75,9 +80,9 @@ public static class GameUltils
         active_SL = 0;
         DR_MS = 0;
         PLAY_CC = 0;
-        SPEED = 600;
-        SPEED_BUK = 600;
-        SPEED_X = 600;
+        SPEED = StartSpeed;
+        SPEED_BUK = StartSpeed;
+        SPEED_X = StartSpeed;
         ONEBALL = true;
         gamePlaying = false;
         activeSongPlay = null;

@@ -232,13 +232,13 @@ public sealed class LKSQuickLoad
         var fields = strLine.Split(',');
         if (fields.Length != 5)
             return null;
-        if (!TryParseInt(fields[2], out var time))
+        if (!MusicUltils.TryParseInt(fields[2], out var time))
         {
             Log.Debug("----time =" + fields[2]);
             malformed = true;
             return null;
         }
-        if (!TryParseInt(fields[0], out var value) || !TryParseInt(fields[3], out var duration) || !TryParseInt(fields[4], out var velocity))
+        if (!MusicUltils.TryParseInt(fields[0], out var value) || !MusicUltils.TryParseInt(fields[3], out var duration) || !MusicUltils.TryParseInt(fields[4], out var velocity))
         {
             malformed = true;
             return null;
@@ -292,6 +292,4 @@ public sealed class LKSQuickLoad
         return (min, max);
     }
 
-    static bool TryParseInt(string text, out int value) =>
-        int.TryParse(text, NumberStyles.Integer, MusicUltils.NUMBERFORMAT, out value);
 }

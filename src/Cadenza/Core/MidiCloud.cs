@@ -14,6 +14,9 @@ public sealed class MidiCloud
     const string TrackSeparator = "|_|";
     const int FieldCount = 11;
 
+    /// <summary>Resource folder of the songs' MIDI files.</summary>
+    public const string MidiFolder = "MidiD/";
+
     public string title = "";
     public int iduser;
     public string type = "";
@@ -36,6 +39,9 @@ public sealed class MidiCloud
     public int tempScoreSearch;
     public int score;
 
+    /// <summary>The resource holding the song's MIDI file: its file name in <see cref="MidiFolder"/>, without ".mid".</summary>
+    public string MidiResource => (MidiFolder + file).Replace(".mid", "");
+
     /// <summary>A record filled in by code, for a song that is not in the catalogue (a file from the command line).</summary>
     public MidiCloud()
     {
@@ -51,7 +57,7 @@ public sealed class MidiCloud
             return;
         }
 
-        if (!TryParseInt(arrCut[1], out iduser) || !TryParseInt(arrCut[3], out var midiFlag) || !TryParseInt(arrCut[7], out mode))
+        if (!MusicUltils.TryParseInt(arrCut[1], out iduser) || !MusicUltils.TryParseInt(arrCut[3], out var midiFlag) || !MusicUltils.TryParseInt(arrCut[7], out mode))
         {
             RejectNumber(strinit);
             return;
@@ -67,7 +73,7 @@ public sealed class MidiCloud
         var tracks = arrCut[9].Split(TrackSeparator);
         if (tracks.Length != 3)
             return;
-        if (!TryParseInt(tracks[0], out main_track) || !TryParseInt(tracks[1], out sub_track) || !TryParseInt(tracks[2], out countKeyboard))
+        if (!MusicUltils.TryParseInt(tracks[0], out main_track) || !MusicUltils.TryParseInt(tracks[1], out sub_track) || !MusicUltils.TryParseInt(tracks[2], out countKeyboard))
         {
             RejectNumber(strinit);
             return;
@@ -108,8 +114,6 @@ public sealed class MidiCloud
         return 0;
     }
 
-    static bool TryParseInt(string text, out int value) =>
-        int.TryParse(text, NumberStyles.Integer, MusicUltils.NUMBERFORMAT, out value);
 
     // A number field that is not a number would otherwise give a song with a wrong track or level: skip the line.
     static void RejectNumber(string line) => Log.Debug("----so khong hop le / " + line);

@@ -23,6 +23,10 @@ public static class MusicUltils
     /// <summary>Integers in data files are read with these rules, whatever the player's locale.</summary>
     public static readonly NumberFormatInfo NUMBERFORMAT = CultureInfo.GetCultureInfo("en-US").NumberFormat;
 
+    /// <summary>Reads an integer of a data file with <see cref="NUMBERFORMAT"/>.</summary>
+    public static bool TryParseInt(string text, out int value) =>
+        int.TryParse(text, NumberStyles.Integer, NUMBERFORMAT, out value);
+
     /// <summary>Note names by pitch class.</summary>
     public static readonly string[] arrCode = ["C", "C#", "D", "D#", "E", "F", "F#", "G", "G#", "A", "A#", "B"];
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cadenza.Core;
 using Cadenza.Engine;
+using Cadenza.Platform;
 using Cadenza.Playfield;
 using Cadenza.Screens;
 using Cadenza.Services;
@@ -18,9 +19,6 @@ public sealed class GameCTR : Component
 {
     public static GameCTR? INS;
 
-    const float ThemeChangeSeconds = 16f;
-    const float StartLength = 10000f;
-    const float StartSpeed = 600f;
     const float OverPopupDelay = 2f;
     const float ResumeDelay = 3.5f;
     const float SpeedUpSoundDelay = 2f;
@@ -30,7 +28,6 @@ public sealed class GameCTR : Component
     const float MessageSeconds = 3f;
 
     public BallRollALL? ballAll;
-    public ParticleSystem?[] arrElectric = [null, null];
     public ParseHOPMID? parserHOP;
     public SceneObject? RootUIPOP;
     public SceneObject? popupOver;
@@ -44,7 +41,6 @@ public sealed class GameCTR : Component
     public CanvasUICF? canvasCF;
     public SceneObject? rectProgess;
     public PRGLine? prLine;
-    public float timeDT;
     public Text?[] arrTextInfo = [null, null];
     public bool fFload;
     public SceneObject? objPopup;
@@ -63,25 +59,32 @@ public sealed class GameCTR : Component
         new(2.9f, null, 95f, new(1.1f, 1.1f, 1f), -240f),
     ];
 
+    /// <summary>One row of a popup's size table: the scale for screen shapes below <see cref="Below"/>.</summary>
+    readonly record struct PopupScale(float Below, float Scale);
+
+    static readonly PopupScale[] OverPopupScales = [new(1.3f, 0.7f), new(1.55f, 0.8f), new(1.72f, 0.85f)];
+    static readonly PopupScale[] CountdownScales = [new(1.3f, 0.65f), new(1.4f, 0.7f), new(1.55f, 0.75f), new(1.72f, 0.85f)];
+    static readonly PopupScale[] SpeedUpScales = [new(1.3f, 0.8f), new(1.4f, 0.9f)];
+
     public override void Awake() => INS = this;
 
     /// <summary>Scene start, in this order.</summary>
     public override void Start()
     {
-        // 1.
+        // 1. Publish the instance.
         INS = this;
 
-        // 3. Camera and background for the screen's shape, and again whenever the window changes it.
+        // 2. Camera and background for the screen's shape, and again whenever the window changes it.
         FitToScreen();
         if (canvasCF != null)
             canvasCF.Refitted += FitToScreen;
 
-        // 4. A fresh run.
-        GameUltils.DR_MS = StartLength;
+        // 3. A fresh run: the first pass at the starting speed, the assumed length until the chart gives one.
+        GameUltils.DR_MS = GameUltils.StartLength;
         GameUltils.PLAY_CC = 0;
-        GameUltils.SPEED = GameUltils.SPEED_BUK = GameUltils.SPEED_X = StartSpeed;
+        GameUltils.SPEED = GameUltils.SPEED_BUK = GameUltils.SPEED_X = GameUltils.StartSpeed;
 
-        // 5. The song's title and author.
+        // 4. The song's title and author.
         if (GameUltils.activeSongPlay is { } song)
         {
             if (arrTextInfo[0] is { } title)
@@ -90,17 +93,8 @@ public sealed class GameCTR : Component
                 author.text = song.author;
         }
 
-        // 6. The chart, handed back to InitGamePlay 0.05 s later.
+        // 5. The chart, handed to InitGamePlay 0.05 s later.
         parserHOP?.BeginLoadData();
-    }
-
-    public override void Update(float dt)
-    {
-        if (!GameUltils.gamePlaying)
-            return;
-        timeDT += dt;
-        if (timeDT > ThemeChangeSeconds)
-            timeDT = 0f;
     }
 
     public void InitGamePlay(DataPianoKey[] arrData)
@@ -154,25 +148,16 @@ public sealed class GameCTR : Component
         prLine?.UpdateProgess(dtPiano.RealTime);
     }
 
-    public void ShowEffectLight()
-    {
-        foreach (var effect in arrElectric)
-        {
-            if (effect == null)
-                continue;
-            effect.Clear();
-            effect.Stop();
-            effect.Play();
-        }
-    }
-
     public void UpdateMainPlaceFirst(string textU)
     {
         if (!GameUltils.gamePlaying && firstPlaneNode is { gameObject.IsDestroyed: false, meshRenderer: { } renderer })
             renderer.material.mainTexture = textU;
     }
 
-    /// <summary>After a change of speed: effects that follow the scroll speed re-read it. The play scene has none of its own yet.</summary>
+    /// <summary>
+    /// After a change of speed: effects that follow the scroll speed re-read it. Where the theme effects plug in;
+    /// the play scene has none that follow the speed until they come.
+    /// </summary>
     public void UpdateSpeedParticleIfNeed()
     {
     }
@@ -189,10 +174,7 @@ public sealed class GameCTR : Component
 
     public void ShowUIOver()
     {
-        var popup = CreatePopup(popupOver);
-        float r = ScreenShape;
-        float scale = r < 1.3f ? 0.7f : r < 1.55f ? 0.8f : r < 1.72f ? 0.85f : 1f;
-        ScalePopup(popup, scale);
+        ScalePopup(CreatePopup(popupOver), OverPopupScales);
     }
 
     public void ActionResumeGameByVideoAds(SceneObject objSL)
@@ -205,14 +187,14 @@ public sealed class GameCTR : Component
     /// <summary>The continue video has been watched: the ball comes back above the next tile and play goes on 3.5 s later.</summary>
     public void ResumeGamePlay()
     {
-        // 1.
+        // 1. The continue popup goes.
         if (objPopup != null)
         {
             SceneObject.Destroy(objPopup);
             objPopup = null;
         }
 
-        // 2.
+        // 2. The ball back, a little larger, above the next tile.
         if (ballAll != null)
         {
             Tween.KillAll(ballAll.gameObject);
@@ -221,14 +203,12 @@ public sealed class GameCTR : Component
             ballAll.AligNextBall();
         }
 
-        // 3.
+        // 3. The countdown, and play again when it ends.
         var countdown = CreatePopup(popupCountdown);
         Invoke(DelayResume, ResumeDelay);
 
-        // 4.
-        float r = ScreenShape;
-        float scale = r < 1.3f ? 0.65f : r < 1.4f ? 0.7f : r < 1.55f ? 0.75f : r < 1.72f ? 0.85f : 1f;
-        ScalePopup(countdown, scale);
+        // 4. The countdown sized for the screen's shape.
+        ScalePopup(countdown, CountdownScales);
     }
 
     public void DelayResume() => GameUltils.gamePlaying = true;
@@ -241,8 +221,7 @@ public sealed class GameCTR : Component
         banner?.GetComponent<PSpeedUp>()?.SetSpeedCount(GameUltils.PLAY_CC);
         GameUltils.PLAY_CC++;
         Invoke(DelayCallAudioSpeed, SpeedUpSoundDelay);
-        float r = ScreenShape;
-        ScalePopup(banner, r < 1.3f ? 0.8f : r < 1.4f ? 0.9f : 1f);
+        ScalePopup(banner, SpeedUpScales);
     }
 
     public void DelayCallAudioSpeed() => AudioManager.INS?.PlayAudioName("end3");
@@ -292,9 +271,21 @@ public sealed class GameCTR : Component
         return popup;
     }
 
-    static void ScalePopup(SceneObject? popup, float scale)
+    /// <summary>Sizes a popup for the screen's shape by its table; full size for shapes past the table.</summary>
+    void ScalePopup(SceneObject? popup, PopupScale[] table)
     {
-        if (popup != null)
-            popup.LocalScale = new Vector3(scale);
+        if (popup == null)
+            return;
+        float r = ScreenShape;
+        float scale = 1f;
+        foreach (var row in table)
+        {
+            if (r < row.Below)
+            {
+                scale = row.Scale;
+                break;
+            }
+        }
+        popup.LocalScale = new Vector3(scale);
     }
 }

@@ -1,5 +1,3 @@
-using Cadenza.Catalogue;
-
 namespace Cadenza.Platform;
 
 /// <summary>
@@ -7,7 +5,7 @@ namespace Cadenza.Platform;
 /// frame rate and screen (the desktop window runs at 60 frames per second and never lets the screen sleep
 /// on its own account), so those requests change nothing. English unless told otherwise.
 /// </summary>
-public sealed class FixedLanguageDevice(int languageNumber = LanguageTable.English) : IDeviceInfo
+public sealed class FixedLanguageDevice(int languageNumber = IDeviceInfo.English) : IDeviceInfo
 {
     public int LanguageNumber { get; } = languageNumber;
 

@@ -17,7 +17,6 @@ public sealed class BallRollALL : Component
     const float BaseHeight = 7f;
     const float LandingDistance = 10f;
     const float NearestTarget = 20f;
-    const float FallSideDistance = 70f;
     const float FallDepthDistance = 40f;
     const float FallScale = 0.02f;
     const float FallSeconds = 0.8f;
@@ -124,7 +123,7 @@ public sealed class BallRollALL : Component
         float dx = MathF.Abs(target.X - gameObject.LocalPosition.X);
         float dz = MathF.Abs(target.Z - vtPos.Z);
         Log.Debug("---Check Over Place---: x=" + dx.ToString(MusicUltils.NUMBERFORMAT) + " z=" + dz.ToString(MusicUltils.NUMBERFORMAT));
-        if (dx > FallSideDistance && dz < FallDepthDistance)
+        if (dx > TrackReach.HitSideReach && dz < FallDepthDistance)
         {
             lastOverNode = nextJump;
             GameCTR.INS?.SetOverDelay();

@@ -8,7 +8,7 @@ namespace Cadenza.Playfield;
 /// </summary>
 public sealed class Fog3D : Component
 {
-    const float FarDepth = 2600f;
+    const float FarDepth = TrackReach.TileAppearDepth;
     const float NearDepth = 1200f;
     const float FadeLength = 1400f;
     const float OpaqueFrom = 0.96f;

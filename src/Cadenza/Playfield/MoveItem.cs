@@ -10,11 +10,6 @@ public sealed class MoveItem : Component
     /// <summary>Closer than this the tile keeps the opaque colour it has.</summary>
     const float FadeUntilDepth = 1190f;
 
-    /// <summary>Beyond this depth a tile can never be hit.</summary>
-    const float HitDepthLimit = 800f;
-
-    const float HitDepthReach = 30f;
-    const float HitSideReach = 70f;
 
     public Fog3D? frog3d;
     public bool isMoving;
@@ -38,12 +33,12 @@ public sealed class MoveItem : Component
             frog3d?.UpdateColorByZ(zp);
     }
 
-    /// <summary>Whether the ball is on the tile: within 30 of its depth and 70 sideways; its height plays no part.</summary>
+    /// <summary>Whether the ball is on the tile: within <see cref="TrackReach.HitDepthReach"/> of its depth and <see cref="TrackReach.HitSideReach"/> sideways; its height plays no part.</summary>
     public bool CheckHitBall()
     {
-        if (localPos.Z > HitDepthLimit || BallRollALL.INS is not { } ball)
+        if (localPos.Z > TrackReach.HitDepthLimit || BallRollALL.INS is not { } ball)
             return false;
         var ballPos = ball.gameObject.LocalPosition;
-        return MathF.Abs(ballPos.Z - localPos.Z) < HitDepthReach && MathF.Abs(ballPos.X - localPos.X) < HitSideReach;
+        return MathF.Abs(ballPos.Z - localPos.Z) < TrackReach.HitDepthReach && MathF.Abs(ballPos.X - localPos.X) < TrackReach.HitSideReach;
     }
 }

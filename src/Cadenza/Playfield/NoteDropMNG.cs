@@ -11,6 +11,12 @@ namespace Cadenza.Playfield;
 /// its time; each frame of play all entries move toward the player at <see cref="GameUltils.SPEED"/>,
 /// visible notes entering the display window borrow a tile from the pool, hidden notes sound when the
 /// ball reaches their depth, and the end of a pass starts the next, faster one or the finish.
+/// A frame's cost does not grow with the song: the depths move as a <see cref="DepthColumn"/>, and the rest
+/// of a frame looks only at the window of entries near the ball. Entries reach the ball in chart order (they
+/// are laid out in time order and all move alike), so a few marks say where the window is: the first visible
+/// entry still open, the first visible entry still waiting for a tile, the first hidden entry not yet sounded.
+/// Should a depth or a state be set from outside, so that the order may not hold, each step walks every entry
+/// until the next layout.
 /// </summary>
 public sealed class NoteDropMNG : Component
 {
@@ -33,7 +39,7 @@ public sealed class NoteDropMNG : Component
     public int MLC;
 
     /// <summary>A visible note gets a tile once its depth is below this.</summary>
-    public float MH = 2600f;
+    public float MH = TrackReach.TileAppearDepth;
 
     public List<PianoNodeTap> listStreamPool = [];
 
@@ -42,6 +48,17 @@ public sealed class NoteDropMNG : Component
 
     /// <summary>Current tile texture from the theme; none until the first theme change.</summary>
     public string? atText;
+
+    DepthColumn _column = new(0);
+
+    /// <summary>Chart indexes of the visible entries, then of the hidden ones, each in chart order.</summary>
+    int[] _visible = [];
+    int[] _hidden = [];
+
+    /// <summary>Marks into <see cref="_visible"/> and <see cref="_hidden"/>: every entry before them is done with that step.</summary>
+    int _firstOpenVisible;
+    int _firstWaiting;
+    int _firstUnsounded;
 
     public override void Awake() => INS = this;
 
@@ -59,25 +76,31 @@ public sealed class NoteDropMNG : Component
 
         // 3. One entry per note, at the depth of its time.
         float speed = GameUltils.SPEED;
+        var column = new DepthColumn(arrData.Length);
+        column.BeginLayout();
         var entries = new NoteDrop[arrData.Length];
         for (int i = 0; i < arrData.Length; i++)
         {
             var note = arrData[i];
-            var entry = new NoteDrop
+            var entry = new NoteDrop(column, i)
             {
                 myData = note,
                 hidden = note.is_hidden,
-                display = note.is_hidden ? DPLSTT.ACTIVE : DPLSTT.WAIT,
                 id_lane = note.lane,
                 my_id = i,
             };
+            entry.Show(note.is_hidden ? DPLSTT.ACTIVE : DPLSTT.WAIT);
             Place(entry, note.RealTime, speed);
             entry.AddBackUp();
             entries[i] = entry;
         }
 
-        // 4. Running.
+        // 4. Running, with the window at the start of the chart.
         arrNoteDrop = entries;
+        _column = column;
+        _visible = [.. Enumerable.Range(0, entries.Length).Where(i => !entries[i].hidden)];
+        _hidden = [.. Enumerable.Range(0, entries.Length).Where(i => entries[i].hidden)];
+        OpenWindow();
         MLC = entries.Length;
         isRunning = true;
 
@@ -115,20 +138,17 @@ public sealed class NoteDropMNG : Component
         }
     }
 
-    public void UpdateMoveStep(float dtTime)
-    {
-        float step = GameUltils.SPEED * dtTime;
-        foreach (var entry in arrNoteDrop)
-            if (entry.display != DPLSTT.CLOSE)
-                entry.y_pos -= step;
-    }
+    /// <summary>Every open entry comes nearer by this frame's scroll.</summary>
+    public void UpdateMoveStep(float dtTime) => _column.Advance(GameUltils.SPEED * dtTime);
 
     public void UpdateUIMove()
     {
         int poolSize = listStreamPool.Count;
-        foreach (var entry in arrNoteDrop)
+        int end = _column.InOrder ? _firstWaiting : _visible.Length;
+        for (int k = FirstOpenVisible(); k < end; k++)
         {
-            if (entry.hidden || entry.display != DPLSTT.ACTIVE)
+            var entry = arrNoteDrop[_visible[k]];
+            if (entry.display != DPLSTT.ACTIVE)
                 continue;
             if (entry.id_arr_pool < 0 || entry.id_arr_pool >= poolSize)
             {
@@ -150,27 +170,45 @@ public sealed class NoteDropMNG : Component
         if (BallRollALL.INS is not { } ball)
             return;
         float ballDepth = ball.gameObject.LocalPosition.Z;
-        foreach (var entry in arrNoteDrop)
+        bool inOrder = _column.InOrder;
+        if (inOrder)
         {
-            if (!entry.hidden || entry.display == DPLSTT.CLOSE || entry.y_pos > ballDepth)
+            while (_firstUnsounded < _hidden.Length && arrNoteDrop[_hidden[_firstUnsounded]].display == DPLSTT.CLOSE)
+                _firstUnsounded++;
+        }
+        for (int k = inOrder ? _firstUnsounded : 0; k < _hidden.Length; k++)
+        {
+            var entry = arrNoteDrop[_hidden[k]];
+            if (entry.display == DPLSTT.CLOSE)
                 continue;
+            if (entry.y_pos > ballDepth)
+            {
+                // In chart order every later entry is at least as deep.
+                if (inOrder)
+                    break;
+                continue;
+            }
             if (entry.myData is { } note)
                 GameCTR.INS?.PlayPianoNote(note);
-            entry.display = DPLSTT.CLOSE;
+            entry.Show(DPLSTT.CLOSE);
         }
     }
 
     public void RemoveOutScreen()
     {
-        foreach (var entry in arrNoteDrop)
-            if (!entry.hidden && entry.display == DPLSTT.ACTIVE && entry.y_pos < 0f)
+        int end = _column.InOrder ? _firstWaiting : _visible.Length;
+        for (int k = FirstOpenVisible(); k < end; k++)
+        {
+            var entry = arrNoteDrop[_visible[k]];
+            if (entry.display == DPLSTT.ACTIVE && entry.y_pos < 0f)
                 SetCloseDataStream(entry, 0, 0);
+        }
     }
 
     /// <summary>Closes an entry and frees its tile. The two numbers are not used.</summary>
     public void SetCloseDataStream(NoteDrop noteDataClose, int effect, int rightTime)
     {
-        noteDataClose.display = DPLSTT.CLOSE;
+        noteDataClose.Show(DPLSTT.CLOSE);
         int index = noteDataClose.id_arr_pool;
         if (index >= 0 && index < listStreamPool.Count && listStreamPool[index].gameObject.ActiveSelf)
             listStreamPool[index].gameObject.SetActive(false);
@@ -179,14 +217,24 @@ public sealed class NoteDropMNG : Component
 
     public void UpdateDisplayKey()
     {
-        for (int i = 0; i < arrNoteDrop.Length; i++)
+        bool inOrder = _column.InOrder;
+        int k = inOrder ? _firstWaiting : 0;
+        for (; k < _visible.Length; k++)
         {
+            int i = _visible[k];
             var entry = arrNoteDrop[i];
-            if (entry.hidden || entry.display != DPLSTT.WAIT || entry.y_pos >= MH)
+            if (entry.display != DPLSTT.WAIT)
                 continue;
+            if (entry.y_pos >= MH)
+            {
+                // In chart order every later entry is at least as deep.
+                if (inOrder)
+                    break;
+                continue;
+            }
 
             // 1. A tile for the note.
-            entry.display = DPLSTT.ACTIVE;
+            entry.Show(DPLSTT.ACTIVE);
             var tile = GetFreeNote();
             entry.id_arr_pool = tile.id_my_arr;
 
@@ -200,10 +248,12 @@ public sealed class NoteDropMNG : Component
             tile.id_lane = entry.id_lane;
             tile.dtPK = entry.myData;
 
-            // 5. The theme's texture.
+            // 4. The theme's texture.
             if (atText != null && tile.meshRenderer != null)
                 tile.meshRenderer.material.mainTexture = atText;
         }
+        if (inOrder)
+            _firstWaiting = k;
     }
 
     /// <summary>Ends the pass once every visible note is done; accompaniment still pending does not count.</summary>
@@ -211,8 +261,8 @@ public sealed class NoteDropMNG : Component
     {
         if (!GameUltils.gamePlaying)
             return;
-        foreach (var entry in arrNoteDrop)
-            if (!entry.hidden && entry.display != DPLSTT.CLOSE)
+        for (int k = FirstOpenVisible(); k < _visible.Length; k++)
+            if (arrNoteDrop[_visible[k]].display != DPLSTT.CLOSE)
                 return;
         Log.Debug("-----finsih game roi-------");
         GameUltils.gamePlaying = false;
@@ -221,7 +271,7 @@ public sealed class NoteDropMNG : Component
 
     public void ResetGamePlay()
     {
-        // 1.
+        // 1. Log the pass count.
         Log.Debug("----- GameUltils.PLAY_CC=" + GameUltils.PLAY_CC);
 
         // 2. Three passes, or one on the first launch.
@@ -281,19 +331,21 @@ public sealed class NoteDropMNG : Component
         // 3. Every entry laid out again at the layout speed.
         GameUltils.SPEED = GameUltils.SPEED_BUK;
         float speed = GameUltils.SPEED_BUK;
+        _column.BeginLayout();
         foreach (var entry in arrNoteDrop)
         {
-            entry.display = entry.hidden ? DPLSTT.ACTIVE : DPLSTT.WAIT;
+            entry.Show(entry.hidden ? DPLSTT.ACTIVE : DPLSTT.WAIT);
             if (entry.myData is null)
                 entry.LoadInitFromBUK();
             Place(entry, entry.myData!.RealTime, speed);
         }
+        OpenWindow();
 
         // 4. A faster pass.
         GameUltils.SPEED_X = Math.Min(GameUltils.SPEED_X + PassSpeedStep, TopSpeed);
         GameUltils.SPEED = GameUltils.SPEED_X;
 
-        // 5.
+        // 5. Effects that follow the scroll speed take the new one.
         GameCTR.INS?.UpdateSpeedParticleIfNeed();
     }
 
@@ -308,7 +360,7 @@ public sealed class NoteDropMNG : Component
         var entry = arrNoteDrop[id_rmv];
         if (entry.my_id != id_rmv)
             Log.Error($"----------------LOI DCMN my_id={entry.my_id} id={id_rmv}");
-        entry.display = DPLSTT.CLOSE;
+        entry.Show(DPLSTT.CLOSE);
         entry.id_arr_pool = -1;
     }
 
@@ -368,8 +420,30 @@ public sealed class NoteDropMNG : Component
 
     void Place(NoteDrop entry, float realTime, float speed)
     {
-        entry.y_pos = LeadInDistance / speed + speed / 1000f * realTime;
+        entry.PlaceAt(LeadInDistance / speed + speed / 1000f * realTime);
         entry.x_pos = XL[entry.id_lane];
+    }
+
+    /// <summary>Every entry has just been laid out: the window starts at the chart's start, if the depths are in chart order.</summary>
+    void OpenWindow()
+    {
+        _column.EndLayout();
+        _firstOpenVisible = 0;
+        _firstWaiting = 0;
+        _firstUnsounded = 0;
+    }
+
+    /// <summary>
+    /// Where a walk of the visible entries starts: past those that are done, since in chart order a closed entry
+    /// never reopens before the next layout; else at the first.
+    /// </summary>
+    int FirstOpenVisible()
+    {
+        if (!_column.InOrder)
+            return 0;
+        while (_firstOpenVisible < _visible.Length && arrNoteDrop[_visible[_firstOpenVisible]].display == DPLSTT.CLOSE)
+            _firstOpenVisible++;
+        return _firstOpenVisible;
     }
 
     static void SetBallShown(bool shown) => BallRollALL.INS?.gameObject.SetActive(shown);

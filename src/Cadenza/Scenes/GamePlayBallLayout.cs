@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cadenza.Core;
 using Cadenza.Engine;
 
 namespace Cadenza.Scenes;
@@ -9,7 +10,7 @@ public static class GamePlayBallLayout
     public const string SceneName = "GamePlayBall";
 
     /// <summary>The scroll speed of a song's first pass.</summary>
-    public const float StartSpeed = 600f;
+    public const float StartSpeed = GameUltils.StartSpeed;
 
     // The world: x sideways, y up, z depth ahead of the player.
     public static readonly Vector3 CameraPosition = new(0f, 280f, -120f);

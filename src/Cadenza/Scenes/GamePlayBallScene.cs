@@ -21,7 +21,10 @@ public static class GamePlayBallScene
     public static void Build(Scene scene)
     {
         var controller = scene.CreateObject("GameController").AddComponent<GameCTR>();
-        controller.parserHOP = scene.CreateObject("Chart").AddComponent<ParseHOPMID>();
+        var chart = scene.CreateObject("Chart").AddComponent<ParseHOPMID>();
+        chart.ChartReady += controller.InitGamePlay;
+        chart.SongRefused += controller.LeaveUnplayableSong;
+        controller.parserHOP = chart;
         controller.camera3D = BuildCamera(scene);
         controller.rootBG = BuildBackground(scene);
         var tiles = BuildTrack(scene);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cadenza.Core;
 using Cadenza.Catalogue;
 using Cadenza.Engine;
 using Cadenza.Playfield;

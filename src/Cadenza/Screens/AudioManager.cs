@@ -1,4 +1,5 @@
 using Cadenza.Engine;
+using Cadenza.Platform;
 
 namespace Cadenza.Screens;
 

@@ -31,7 +31,8 @@ public sealed class ScriptedFlowTests : IDisposable
     {
         var path = _folder.File("flow.txt");
         File.WriteAllText(path, script);
-        return CommandRun.Run(["--headless", "--script", path, "--data-dir", _folder.File("data"), "--lang", "en", .. more]);
+        // Verbose, so that the scene and note lines the tests read reach standard error.
+        return CommandRun.Run(["--headless", "--verbose", "--script", path, "--data-dir", _folder.File("data"), "--lang", "en", .. more]);
     }
 
     [Fact]
@@ -100,7 +101,7 @@ public sealed class ScriptedFlowTests : IDisposable
     [Fact]
     public void An_autoplayed_headless_run_plays_the_song_through_and_ends_by_itself()
     {
-        var (code, _, error) = CommandRun.Run("--headless", "--song", Song(), "--autoplay", "--data-dir", _folder.File("data"));
+        var (code, _, error) = CommandRun.Run("--headless", "--verbose", "--song", Song(), "--autoplay", "--data-dir", _folder.File("data"));
 
         Assert.True(code == 0, error);
         Assert.Equal(18, error.Split('\n').Count(line => line.StartsWith("Note ", StringComparison.Ordinal)));

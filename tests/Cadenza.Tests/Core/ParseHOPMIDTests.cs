@@ -137,6 +137,28 @@ public class ParseHOPMIDTests
         Assert.False(builder.IsInvoking(nameof(ParseHOPMID.FinishLoadData)));
     }
 
+    [Fact]
+    public void The_chart_and_a_refusal_reach_whoever_listens_once_the_scene_has_settled()
+    {
+        var builder = Builder(new FakeMidiLoader([.. MelodyAt((0, 60))]));
+        DataPianoKey[]? handed = null;
+        builder.ChartReady += chart => handed = chart;
+        builder.BuildChart([1]);
+
+        _host.Tick(0.03f);
+        Assert.Null(handed);
+        _host.Tick(0.03f);
+        Assert.Same(builder.ARRDATA, handed);
+
+        var refused = Builder(new FakeMidiLoader([.. Evenly(Accompaniment, 12, 0, 400)]));
+        string? reason = null;
+        refused.SongRefused += why => reason = why;
+        refused.BuildChart([1]);
+        _host.Tick(0.06f);
+        Assert.Equal(refused.Problem, reason);
+        Assert.NotEmpty(reason!);
+    }
+
     [Theory]
     [InlineData(null, FallbackSong, 1)]
     [InlineData("waltz.mid", "MidiD/waltz", 0)]

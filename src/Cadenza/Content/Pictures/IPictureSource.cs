@@ -1,6 +1,4 @@
-using Cadenza.Content.Pictures;
-
-namespace Cadenza.Platform;
+namespace Cadenza.Content.Pictures;
 
 /// <summary>The pictures the game names (Image.sprite, Material.mainTexture), made or loaded by name.</summary>
 public interface IPictureSource

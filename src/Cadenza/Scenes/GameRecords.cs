@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Cadenza.Catalogue;
+using Cadenza.Core;
 using Cadenza.Engine;
 using Cadenza.Game;
 using Cadenza.Playfield;
@@ -8,7 +9,7 @@ using Cadenza.Screens;
 using Cadenza.Services;
 using Cadenza.Transitions;
 
-namespace Cadenza.Core;
+namespace Cadenza.Scenes;
 
 /// <summary>Registers the reset of every process-wide game record, so each new game host starts from fresh values.</summary>
 internal static class GameRecords

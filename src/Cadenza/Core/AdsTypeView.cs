@@ -1,4 +1,4 @@
-namespace Cadenza.Services;
+namespace Cadenza.Core;
 
 /// <summary>What the rewarded video being shown is for, so that its reward goes to the screen that asked.</summary>
 public enum AdsTypeView

@@ -1,4 +1,4 @@
-namespace Cadenza.Playfield;
+namespace Cadenza.Core;
 
 /// <summary>Screen class by aspect ratio.</summary>
 public enum DeviceType

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Cadenza.Core;
 using Cadenza.Engine;
 
-namespace Cadenza.Playfield;
+namespace Cadenza.Core;
 
 /// <summary>
 /// Measures the scene's root canvas when it wakes, and again whenever the window's size changes it: the
