@@ -58,6 +58,8 @@ public sealed class DesktopApp(GameHost host, DesktopAppOptions? options = null)
     /// <summary>Opens the window and runs until it is closed: 0, or 1 with the reason written to <paramref name="error"/> when no window can be opened.</summary>
     public int Run(TextWriter error)
     {
+        // The system's fonts are looked up while the window opens.
+        var fonts = _options.Fonts is { } given ? Task.FromResult(given) : Task.Run(() => SystemFontFinder.Find());
         using var window = GameWindow.Open(_options.Window, out var reason);
         if (window == null)
         {
@@ -65,7 +67,7 @@ public sealed class DesktopApp(GameHost host, DesktopAppOptions? options = null)
             Log.Error(reason);
             return 1;
         }
-        using var renderer = new SceneRenderer(_options.Fonts ?? SystemFontFinder.Find(), Host.Services.Pictures);
+        using var renderer = new SceneRenderer(fonts.Result, Host.Services.Pictures);
         var services = Host.Services;
         var (clipboard, measurer) = (services.Clipboard, services.TextMeasurer);
         services.Clipboard = new SystemClipboard();

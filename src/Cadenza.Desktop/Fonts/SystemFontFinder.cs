@@ -20,17 +20,19 @@ public static class SystemFontFinder
         (WritingScript.Thai, "th"),
     ];
 
+    /// <summary>Asks for every face at once: each answer is a program started and waited for.</summary>
     public static FontFiles Find(string fcMatch = "fc-match")
     {
-        var regular = Match(fcMatch, "sans-serif:lang=vi", requiredLanguage: null);
-        var bold = Match(fcMatch, "sans-serif:bold:lang=vi", requiredLanguage: null);
-        if (bold == regular)
-            bold = null;
+        var regular = Task.Run(() => Match(fcMatch, "sans-serif:lang=vi", requiredLanguage: null));
+        var bold = Task.Run(() => Match(fcMatch, "sans-serif:bold:lang=vi", requiredLanguage: null));
+        var byLanguage = Array.ConvertAll(ScriptLanguages,
+            entry => Task.Run(() => Match(fcMatch, "sans-serif:lang=" + entry.Language, entry.Language)));
+        // The first language of a script that has a face wins, as the table lists them.
         var scripts = new Dictionary<WritingScript, string>();
-        foreach (var (script, language) in ScriptLanguages)
-            if (!scripts.ContainsKey(script) && Match(fcMatch, "sans-serif:lang=" + language, language) is { } file)
-                scripts[script] = file;
-        return new FontFiles(regular, bold, scripts);
+        for (int i = 0; i < ScriptLanguages.Length; i++)
+            if (!scripts.ContainsKey(ScriptLanguages[i].Script) && byLanguage[i].Result is { } file)
+                scripts[ScriptLanguages[i].Script] = file;
+        return new FontFiles(regular.Result, bold.Result == regular.Result ? null : bold.Result, scripts);
     }
 
     /// <summary>The best font file for the pattern, if it exists and, when a language is required, fontconfig says it covers it.</summary>
