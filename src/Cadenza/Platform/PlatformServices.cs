@@ -4,7 +4,7 @@ namespace Cadenza.Platform;
 
 /// <summary>
 /// The platform's services as the host carries them. The defaults need no set-up: the real MIDI reader,
-/// a silent synth, and an English device with nothing to control.
+/// a silent synth, an English device with nothing to control, and no way to open addresses.
 /// </summary>
 public static class PlatformServices
 {
@@ -27,6 +27,13 @@ public static class PlatformServices
         public IDeviceInfo Device
         {
             get => services.Get<IDeviceInfo>(() => new FixedLanguageDevice());
+            set => services.Set(value);
+        }
+
+        /// <summary>Opens web and store pages with the system; opens nothing unless the program supplies one.</summary>
+        public IUrlOpener UrlOpener
+        {
+            get => services.Get<IUrlOpener>(() => new NullUrlOpener());
             set => services.Set(value);
         }
     }
