@@ -58,8 +58,10 @@ public sealed class DesktopApp(GameHost host, DesktopAppOptions? options = null)
     /// <summary>Opens the window and runs until it is closed: 0, or 1 with the reason written to <paramref name="error"/> when no window can be opened.</summary>
     public int Run(TextWriter error)
     {
-        // The system's fonts are looked up while the window opens.
+        // The system's fonts are looked up, and the world's own pictures painted, while the window opens.
         var fonts = _options.Fonts is { } given ? Task.FromResult(given) : Task.Run(() => SystemFontFinder.Find());
+        var pictures = Host.Services.Pictures;
+        var painted = Task.Run(() => Array.ForEach(WorldRenderer.Pictures, name => pictures.TryGet(name, out _)));
         using var window = GameWindow.Open(_options.Window, out var reason);
         if (window == null)
         {
@@ -67,7 +69,8 @@ public sealed class DesktopApp(GameHost host, DesktopAppOptions? options = null)
             Log.Error(reason);
             return 1;
         }
-        using var renderer = new SceneRenderer(fonts.Result, Host.Services.Pictures);
+        painted.Wait();
+        using var renderer = new SceneRenderer(fonts.Result, pictures);
         var services = Host.Services;
         var (clipboard, measurer) = (services.Clipboard, services.TextMeasurer);
         services.Clipboard = new SystemClipboard();

@@ -28,6 +28,11 @@ public sealed class WorldRenderer : IDisposable
     readonly WorldShader _shader = new();
     readonly MeshBook _meshes = new();
     readonly Texture2D _white;
+    const string GlowPicture = "fx/glow", ShadowPicture = "fx/shadow";
+
+    /// <summary>The pictures the world is drawn with, whatever the scene: worth painting before the window opens.</summary>
+    public static readonly string[] Pictures = [GlowPicture, ShadowPicture];
+
     readonly Texture2D _glow;
     readonly Texture2D _shadow;
     readonly List<Placed> _opaque = [];
@@ -40,8 +45,8 @@ public sealed class WorldRenderer : IDisposable
     {
         _pictures = pictures;
         _white = WhiteTexture.Get();
-        pictures.TryGet("fx/glow", out _glow);
-        pictures.TryGet("fx/shadow", out _shadow);
+        pictures.TryGet(GlowPicture, out _glow);
+        pictures.TryGet(ShadowPicture, out _shadow);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
     }
