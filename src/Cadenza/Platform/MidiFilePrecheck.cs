@@ -12,7 +12,7 @@ namespace Cadenza.Platform;
 /// Chunks of other kinds are skipped, as the standard asks of readers; NAudio refuses them, so the walk
 /// says where they are for the loader to leave them out.
 /// The walk reads every event anyway, so it also keeps what the loader would otherwise look for among
-/// NAudio's events: the set-tempo changes, at the ticks NAudio gives them, and the count of notes.
+/// NAudio's events: the set-tempo changes, at the ticks NAudio gives them, and where the notes are.
 /// </summary>
 internal static class MidiFilePrecheck
 {
@@ -28,24 +28,23 @@ internal static class MidiFilePrecheck
 
     /// <summary>
     /// What the walk saw of a file it accepts: the chunks of unknown kinds, for NAudio to be handed the bytes
-    /// without them (null when there are none), the note-ons of velocity above 0 NAudio will read, the
-    /// header's division word and the set-tempo changes in file order (null when there are none).
+    /// without them (null when there are none), the header's division word and the set-tempo changes in file
+    /// order (null when there are none).
     /// </summary>
-    public readonly record struct Layout(List<Range>? UnknownChunks, int Notes, int Division, List<(long Tick, int MicrosecondsPerQuarter)>? TempoChanges);
+    public readonly record struct Layout(List<Range>? UnknownChunks, int Division, List<(long Tick, int MicrosecondsPerQuarter)>? TempoChanges);
 
     /// <summary>What the walk counts and keeps across the tracks of one file.</summary>
     struct Tally
     {
         public int Events;
-        public int Notes;
         public List<(long Tick, int MicrosecondsPerQuarter)>? TempoChanges;
     }
 
     /// <summary>
     /// Why the bytes must not be handed to NAudio, or null when they may once the chunks of
-    /// <paramref name="layout"/> are left out.
+    /// <paramref name="layout"/> are left out; the note-ons of velocity above 0 are added to <paramref name="notes"/>.
     /// </summary>
-    public static string? FindFault(ReadOnlySpan<byte> data, out Layout layout)
+    public static string? FindFault(ReadOnlySpan<byte> data, NoteOnPlaces notes, out Layout layout)
     {
         layout = default;
         List<Range>? unknownChunks = null;
@@ -81,11 +80,12 @@ internal static class MidiFilePrecheck
             if (length > (uint)(data.Length - pos)) return $"track {track}: chunk length {length} runs past the end";
 
             int end = pos + (int)length;
-            var fault = CheckEvents(data[..end], pos, ref tick, ref tally);
+            notes.BeginTrack();
+            var fault = CheckEvents(data[..end], pos, ref tick, ref tally, notes);
             if (fault != null) return $"track {track}: {fault}";
             pos = end;
         }
-        layout = new Layout(unknownChunks, tally.Notes, division, tally.TempoChanges);
+        layout = new Layout(unknownChunks, division, tally.TempoChanges);
         return null;
     }
 
@@ -113,10 +113,12 @@ internal static class MidiFilePrecheck
     /// <paramref name="tick"/> on. Channel messages, by far the most events, are read in the loop itself;
     /// the position is never passed by reference, so that it stays in a register.
     /// </summary>
-    static string? CheckEvents(ReadOnlySpan<byte> chunk, int pos, ref long tick, ref Tally tally)
+    static string? CheckEvents(ReadOnlySpan<byte> chunk, int pos, ref long tick, ref Tally tally, NoteOnPlaces notes)
     {
-        int events = tally.Events, notes = tally.Notes;
+        int events = tally.Events, firstEvent = tally.Events;
         long at = tick;
+        int[] places = notes.Buffer;
+        int noteCount = notes.Count;
         // NAudio keeps the running status of the last channel message across meta and sysex events.
         byte runningStatus = 0;
         while (pos < chunk.Length)
@@ -147,7 +149,15 @@ internal static class MidiFilePrecheck
                 if (chunk.Length - pos < count) return "channel message cut off at the end of the chunk";
                 byte first = chunk[pos], second = count == 2 ? chunk[pos + 1] : (byte)0;
                 if ((first | second) >= 0x80) return Faults.DataByte(chunk, pos);
-                if ((status & 0xF0) == NoteOnStatus && second != 0) notes++;
+                // Every event's place is written and only a note-on's kept: note-ons and note-offs alternate at
+                // random, so a branch on the kind would be mispredicted half the time.
+                places[noteCount] = events - firstEvent - 1;
+                noteCount += (status & 0xF0) == NoteOnStatus && second != 0 ? 1 : 0;
+                if (noteCount == places.Length)
+                {
+                    notes.SetCount(noteCount);
+                    places = notes.Buffer;
+                }
                 pos += count;
             }
             else if (status == 0xFF)
@@ -167,7 +177,8 @@ internal static class MidiFilePrecheck
                 return Faults.UnsupportedStatus(status);
             }
         }
-        (tally.Events, tally.Notes, tick) = (events, notes, at);
+        (tally.Events, tick) = (events, at);
+        notes.SetCount(noteCount);
         return null;
     }
 

@@ -42,14 +42,15 @@ public sealed class NAudioMidiFileLoader : IMidiFileLoader
     {
         if (data is null || data.Length == 0) return "no data";
 
-        var fault = MidiFilePrecheck.FindFault(data, out var layout);
+        using var notes = new NoteOnPlaces();
+        var fault = MidiFilePrecheck.FindFault(data, notes, out var layout);
         if (fault != null) return fault;
         var tempoMap = MidiTempoMap.Create(layout.Division, layout.TempoChanges);
         if (tempoMap is null) return $"unusable time division 0x{layout.Division:X4}";
         var readable = layout.UnknownChunks is { } unknownChunks ? MidiFilePrecheck.WithoutChunks(data, unknownChunks) : data;
 
-        using var pending = new PendingNotes(layout.Notes);
-        if (ReadFile(readable, tempoMap, pending) is { } unread) return unread;
+        using var pending = new PendingNotes(notes.Count, notes.Tracks);
+        if (ReadFile(readable, tempoMap, notes, pending) is { } unread) return unread;
         pending.MergeByTime(newRecord, records);
         return null;
     }
@@ -59,7 +60,7 @@ public sealed class NAudioMidiFileLoader : IMidiFileLoader
     /// could not. NAudio's events are dropped when this returns, before the records are made, so that a long
     /// file's two copies of its notes are not kept at once.
     /// </summary>
-    static string? ReadFile(byte[] readable, MidiTempoMap tempoMap, PendingNotes pending)
+    static string? ReadFile(byte[] readable, MidiTempoMap tempoMap, NoteOnPlaces notes, PendingNotes pending)
     {
         MidiFile file;
         try
@@ -70,20 +71,27 @@ public sealed class NAudioMidiFileLoader : IMidiFileLoader
         {
             return $"{e.GetType().Name}: {e.Message}";
         }
-        ReadTracks(file.Events, tempoMap, pending);
-        return null;
+        return ReadTracks(file.Events, tempoMap, notes, pending);
     }
 
-    /// <summary>Walks NAudio's events once, track after track: the notes to report go to <paramref name="pending"/>, timed.</summary>
-    static void ReadTracks(MidiEventCollection tracks, MidiTempoMap tempoMap, PendingNotes pending)
+    /// <summary>
+    /// Visits the note-ons among NAudio's events, track after track, where the precheck found them: the notes
+    /// to report go to <paramref name="pending"/>, timed. Answers why not when NAudio's events are not the
+    /// ones the precheck read, which would be a fault of the precheck.
+    /// </summary>
+    static string? ReadTracks(MidiEventCollection tracks, MidiTempoMap tempoMap, NoteOnPlaces notes, PendingNotes pending)
     {
+        if (tracks.Tracks != notes.Tracks) return $"NAudio read {tracks.Tracks} tracks where the precheck read {notes.Tracks}";
         var open = new OpenNotes();
         for (int track = 0; track < tracks.Tracks; track++)
         {
             var events = tracks[track] as List<MidiEvent> ?? [.. tracks[track]];
             pending.BeginRun();
-            ReadTrack(CollectionsMarshal.AsSpan(events), track, tempoMap, pending, ref open);
+            if (ReadTrack(CollectionsMarshal.AsSpan(events), notes.Track(track), track, tempoMap, pending, ref open) is { } fault)
+                return $"track {track}: {fault}";
+            pending.EndRun();
         }
+        return null;
     }
 
     /// <summary>
@@ -104,16 +112,15 @@ public sealed class NAudioMidiFileLoader : IMidiFileLoader
 
     static int Slot(NoteOnEvent noteOn) => (noteOn.Channel - 1) * Keys + noteOn.NoteNumber;
 
-    static void ReadTrack(ReadOnlySpan<MidiEvent> track, int trackIndex, MidiTempoMap tempoMap, PendingNotes pending, ref OpenNotes open)
+    static string? ReadTrack(ReadOnlySpan<MidiEvent> track, ReadOnlySpan<int> notes, int trackIndex, MidiTempoMap tempoMap,
+        PendingNotes pending, ref OpenNotes open)
     {
         int openTrack = trackIndex + 1;
         int segment = 0;
-        foreach (var midiEvent in track)
+        foreach (int place in notes)
         {
-            // NAudio makes a NoteOnEvent of every note-on message, velocity 0 included.
-            if (midiEvent.CommandCode != MidiCommandCode.NoteOn) continue;
-            var noteOn = (NoteOnEvent)midiEvent;
-            if (noteOn.Velocity == 0) continue;
+            if ((uint)place >= (uint)track.Length || track[place] is not NoteOnEvent { Velocity: > 0 } noteOn)
+                return $"NAudio's event {place} is not the note-on the precheck read";
 
             double start = tempoMap.ToMilliseconds(noteOn.AbsoluteTime, ref segment);
             int index = pending.Add(trackIndex, noteOn, start);
@@ -142,7 +149,7 @@ public sealed class NAudioMidiFileLoader : IMidiFileLoader
             }
         }
 
-        if (open.Count == 0 || track.Length == 0) return;
+        if (open.Count == 0 || track.Length == 0) return null;
         double trackEnd = tempoMap.ToMilliseconds(track[^1].AbsoluteTime);
         foreach (ref var unended in open.Table.AsSpan())
         {
@@ -151,5 +158,6 @@ public sealed class NAudioMidiFileLoader : IMidiFileLoader
             unended = default;
             open.Count--;
         }
+        return null;
     }
 }

@@ -7,7 +7,8 @@ namespace Cadenza.Platform;
 /// <summary>
 /// The notes of a MIDI file as the loader reads them, track after track, in a pooled buffer, already timed in
 /// milliseconds; last they are merged by time into records. The records, of the caller's kind, are made only
-/// at the end, so that they are the only objects kept from a load.
+/// at the end, so that they are the only objects kept from a load. Each track's run of notes is closed by a
+/// slot of its own, which tells the merge where the run ends.
 /// </summary>
 internal sealed class PendingNotes : IDisposable
 {
@@ -37,40 +38,43 @@ internal sealed class PendingNotes : IDisposable
         }
     }
 
-    const int MinCapacity = 64;
+    /// <summary>The key of the slot that closes a run: above the key of any note.</summary>
+    const ulong EndOfRun = ulong.MaxValue;
 
-    Note[] _notes;
-    /// <summary>Each note's merge key (see <see cref="TimeKey"/>), by its place among the notes.</summary>
-    ulong[] _keys;
-    ulong[]? _scratch;
+    readonly Note[] _notes;
+    /// <summary>Each slot's merge key (see <see cref="TimeKey"/>); the slot that closes a run holds <see cref="EndOfRun"/>.</summary>
+    readonly ulong[] _keys;
+    int _slots;
     int _count;
-    /// <summary>Where each track's run of notes starts; the runs lie one after another.</summary>
+    /// <summary>The first slot of each run.</summary>
     readonly List<int> _runStarts = [];
 
-    /// <summary>Room for <paramref name="capacity"/> notes, the count the precheck made; it grows if ever short.</summary>
-    public PendingNotes(int capacity)
+    /// <summary>Room for the <paramref name="notes"/> of <paramref name="tracks"/> tracks, as the precheck counted them.</summary>
+    public PendingNotes(int notes, int tracks)
     {
-        capacity = Math.Max(MinCapacity, capacity);
-        _notes = ArrayPool<Note>.Shared.Rent(capacity);
-        _keys = ArrayPool<ulong>.Shared.Rent(capacity);
+        _notes = ArrayPool<Note>.Shared.Rent(notes + tracks);
+        _keys = ArrayPool<ulong>.Shared.Rent(notes + tracks);
     }
 
     /// <summary>Starts the run of the next track; each run is in time order.</summary>
-    public void BeginRun() => _runStarts.Add(_count);
+    public void BeginRun() => _runStarts.Add(_slots);
 
-    /// <summary>Adds a note-on starting at <paramref name="startMilliseconds"/> to the current run; answers its place.</summary>
+    /// <summary>Closes the current run.</summary>
+    public void EndRun() => _keys[_slots++] = EndOfRun;
+
+    /// <summary>Adds a note-on starting at <paramref name="startMilliseconds"/> to the current run; answers its slot.</summary>
     public int Add(int track, NoteOnEvent noteOn, double startMilliseconds)
     {
-        if (_count == _notes.Length) Grow();
-        ref var note = ref _notes[_count];
+        ref var note = ref _notes[_slots];
         note.StartMilliseconds = startMilliseconds;
         note.Duration = 0;
         note.Track = track;
         note.Value = noteOn.NoteNumber;
         note.Velocity = noteOn.Velocity;
         note.Channel = noteOn.Channel;
-        _keys[_count] = TimeKey(note.RealTime, _count);
-        return _count++;
+        _keys[_slots] = TimeKey(note.RealTime, _slots);
+        _count++;
+        return _slots++;
     }
 
     /// <summary>Ends note <paramref name="index"/>: its duration in milliseconds, rounded half away from zero.</summary>
@@ -80,93 +84,71 @@ internal sealed class PendingNotes : IDisposable
         note.Duration = (long)Math.Round(endMilliseconds - note.StartMilliseconds, MidpointRounding.AwayFromZero);
     }
 
-    void Grow()
-    {
-        _notes = Larger(_notes, _count);
-        _keys = Larger(_keys, _count);
-    }
-
-    static T[] Larger<T>(T[] items, int count)
-    {
-        var larger = ArrayPool<T>.Shared.Rent(items.Length * 2);
-        items.AsSpan(0, count).CopyTo(larger);
-        ArrayPool<T>.Shared.Return(items);
-        return larger;
-    }
-
     /// <summary>
-    /// A note's time in the high half and its place in the low: times are never negative, and such floats order
-    /// as their bits do, so keys order by time and at equal times by place, which is by run, then within the run.
+    /// A note's time in the high half and its slot in the low: times are never negative, and such floats order
+    /// as their bits do, so keys order by time and at equal times by slot, which is by run, then within the run.
     /// </summary>
-    static ulong TimeKey(float time, int place) => (ulong)BitConverter.SingleToUInt32Bits(time) << 32 | (uint)place;
+    static ulong TimeKey(float time, int slot) => (ulong)BitConverter.SingleToUInt32Bits(time) << 32 | (uint)slot;
 
     /// <summary>
     /// Adds the records of all runs to <paramref name="records"/> in time order; at equal times the earlier run
-    /// comes first, then the earlier note in its run.
+    /// comes first, then the earlier note in its run. A binary heap holds the key of each run's next note.
     /// </summary>
     public void MergeByTime<TRecord>(Func<TRecord> newRecord, List<TRecord> records) where TRecord : MidiNoteEvent
     {
-        var order = MergeRuns();
         int first = records.Count;
         CollectionsMarshal.SetCount(records, first + _count);
         var merged = CollectionsMarshal.AsSpan(records)[first..];
+
+        var heads = new ulong[_runStarts.Count];
+        int size = 0;
+        foreach (int start in _runStarts)
+        {
+            if (_keys[start] != EndOfRun) PushHead(heads, size++, _keys[start]);
+        }
         for (int i = 0; i < merged.Length; i++)
-            merged[i] = _notes[(int)(uint)order[i]].ToRecord(newRecord);
+        {
+            int slot = (int)(uint)heads[0];
+            merged[i] = _notes[slot].ToRecord(newRecord);
+            ulong next = _keys[slot + 1];
+            heads[0] = next != EndOfRun ? next : heads[--size];
+            SiftDown(heads, size);
+        }
     }
 
-    /// <summary>
-    /// The keys of all notes in order: neighbouring runs are merged in pairs, pass after pass, back and forth
-    /// between the keys and a scratch buffer, until one run is left.
-    /// </summary>
-    ReadOnlySpan<ulong> MergeRuns()
+    static void PushHead(ulong[] heap, int at, ulong key)
     {
-        int runs = _runStarts.Count;
-        if (runs <= 1) return _keys.AsSpan(0, _count);
-
-        var bounds = new int[runs + 1];
-        _runStarts.CopyTo(bounds);
-        bounds[runs] = _count;
-        _scratch = ArrayPool<ulong>.Shared.Rent(_count);
-        ulong[] from = _keys, to = _scratch;
-        while (runs > 1)
+        while (at > 0)
         {
-            int pairs = 0;
-            for (int run = 0; run < runs; run += 2)
-            {
-                int start = bounds[run], middle = bounds[run + 1], end = bounds[Math.Min(run + 2, runs)];
-                Merge(from.AsSpan(start, middle - start), from.AsSpan(middle, end - middle), to.AsSpan(start, end - start));
-                bounds[pairs++] = start;
-            }
-            bounds[pairs] = _count;
-            runs = pairs;
-            (from, to) = (to, from);
+            int parent = (at - 1) / 2;
+            if (heap[parent] <= key) break;
+            heap[at] = heap[parent];
+            at = parent;
         }
-        return from.AsSpan(0, _count);
+        heap[at] = key;
     }
 
-    /// <summary>
-    /// Merges two runs of distinct keys. Which side goes next is worked out in arithmetic rather than branched
-    /// on: with the tracks' notes interleaved at random, a branch would be mispredicted half the time.
-    /// </summary>
-    static void Merge(ReadOnlySpan<ulong> left, ReadOnlySpan<ulong> right, Span<ulong> into)
+    /// <summary>Moves the key at the top of the heap of <paramref name="size"/> keys down to its place.</summary>
+    static void SiftDown(ulong[] heap, int size)
     {
-        int i = 0, j = 0, k = 0;
-        while (i < left.Length && j < right.Length)
+        if (size == 0) return;
+        ulong key = heap[0];
+        int at = 0;
+        while (true)
         {
-            ulong l = left[i], r = right[j];
-            int takeLeft = l < r ? 1 : 0;
-            into[k++] = r ^ ((l ^ r) & (ulong)-takeLeft);
-            i += takeLeft;
-            j += 1 - takeLeft;
+            int child = 2 * at + 1;
+            if (child >= size) break;
+            if (child + 1 < size && heap[child + 1] < heap[child]) child++;
+            if (key <= heap[child]) break;
+            heap[at] = heap[child];
+            at = child;
         }
-        left[i..].CopyTo(into[k..]);
-        right[j..].CopyTo(into[(k + left.Length - i)..]);
+        heap[at] = key;
     }
 
     public void Dispose()
     {
         ArrayPool<Note>.Shared.Return(_notes);
         ArrayPool<ulong>.Shared.Return(_keys);
-        if (_scratch != null) ArrayPool<ulong>.Shared.Return(_scratch);
     }
 }
