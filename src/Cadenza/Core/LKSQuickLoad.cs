@@ -31,7 +31,16 @@ public sealed class LKSQuickLoad
     /// <summary>Why the last load answered false, in words for the player; empty after a load that succeeded.</summary>
     public string Problem { get; private set; } = "";
 
-    /// <summary>Playable notes (velocity 3 and up) of each track of the last MIDI file loaded, by track.</summary>
+    /// <summary>
+    /// Why the file loader could not read the last MIDI file, in its own words ("track 0: bad delta time at
+    /// byte 20"); empty when it could. <see cref="Problem"/> then says only that the file is unreadable.
+    /// </summary>
+    public string FileProblem { get; private set; } = "";
+
+    /// <summary>
+    /// Playable notes (velocity 3 and up) of each track of the last MIDI file loaded, by track; counted only
+    /// when its melody track has none, the one case that names them.
+    /// </summary>
     readonly Dictionary<long, int> _notesPerTrack = [];
 
     public LKSQuickLoad(IMidiFileLoader fileLoader, IResources resources)
@@ -48,38 +57,41 @@ public sealed class LKSQuickLoad
     public bool BeginLoadByteArray(byte[] datamidi)
     {
         Problem = "";
+        FileProblem = "";
         _notesPerTrack.Clear();
-        // The loader makes the chart's own records: each note is made once and filed as it stands.
-        if (!_fileLoader.TryLoad(datamidi, static () => new DataPianoKey(), out var events))
+        // The loader makes the chart's own records, straight into the list of all notes: each note is made once
+        // and filed as it stands, and the notes this load drops are taken out of that list in place.
+        var all = new List<DataPianoKey>();
+        if (!_fileLoader.TryLoad(datamidi, static () => new DataPianoKey(), all, out var fileProblem))
+        {
+            FileProblem = fileProblem;
             return Fail("not a readable standard MIDI file");
+        }
 
+        var notes = CollectionsMarshal.AsSpan(all);
+        int melodyCount = CountMelodyNotes(notes);
+        if (melodyCount == 0)
+            CountNotesPerTrack(notes);
         // Exact sizes: a long song's lists would otherwise grow into large-object-heap arrays several times over.
-        int melodyCount = 0;
-        foreach (var ev in events)
-            if (ev.Command == MidiNoteEvent.NoteOn && ev.Velocity >= MinVelocity && ev.Track == GameUltils.main_track)
-                melodyCount++;
         var music = new List<DataPianoKey>(melodyCount);
-        var mix = new List<DataPianoKey>(events.Count - melodyCount);
-        var all = new List<DataPianoKey>(events.Count);
+        var mix = new List<DataPianoKey>(notes.Length - melodyCount);
         int minMusic = 200, maxMusic = 0, minMix = 200, maxMix = 0, loudest = 0;
+        int kept = 0;
 
-        foreach (var note in events)
+        foreach (var note in notes)
         {
             if (note.Command != MidiNoteEvent.NoteOn)
                 continue;
             bool melody = note.Track == GameUltils.main_track;
-            long track = note.Track;
             note.TakeForChart();
             if (note.Velocity < MinVelocity)
                 continue;
-            CollectionsMarshal.GetValueRefOrAddDefault(_notesPerTrack, track, out _)++;
             if (melody)
             {
                 note.is_main_track = true;
                 note.myID = music.Count;
                 note.Duration *= MelodyDurationFactor;
                 music.Add(note);
-                all.Add(note);
                 minMusic = Math.Min(minMusic, note.Value);
                 maxMusic = Math.Max(maxMusic, note.Value);
                 loudest = Math.Max(loudest, note.Velocity);
@@ -89,11 +101,12 @@ public sealed class LKSQuickLoad
                 note.is_main_track = false;
                 note.myID = mix.Count;
                 mix.Add(note);
-                all.Add(note);
                 minMix = Math.Min(minMix, note.Value);
                 maxMix = Math.Max(maxMix, note.Value);
             }
+            notes[kept++] = note;
         }
+        CollectionsMarshal.SetCount(all, kept);
 
         if (SongTimeLimits.FindFault(all) is { } fault)
             return Fail(fault);
@@ -118,8 +131,29 @@ public sealed class LKSQuickLoad
             : $"melody track {GameUltils.main_track} has {music.Count} notes; a chart needs at least {MinMelodyNotes}");
     }
 
+    /// <summary>The playable note-ons (velocity 3 and up) of the melody track.</summary>
+    static int CountMelodyNotes(ReadOnlySpan<DataPianoKey> notes)
+    {
+        int count = 0;
+        foreach (var note in notes)
+        {
+            if (note.Command == MidiNoteEvent.NoteOn && note.Velocity >= MinVelocity && note.Track == GameUltils.main_track)
+                count++;
+        }
+        return count;
+    }
+
+    void CountNotesPerTrack(ReadOnlySpan<DataPianoKey> notes)
+    {
+        foreach (var note in notes)
+        {
+            if (note.Command == MidiNoteEvent.NoteOn && note.Velocity >= MinVelocity)
+                CollectionsMarshal.GetValueRefOrAddDefault(_notesPerTrack, note.Track, out _)++;
+        }
+    }
+
     /// <summary>
-    /// Why the melody track of the last MIDI file gives no tiles, naming the tracks that have notes:
+    /// Why the melody track of the last MIDI file gives no tiles (it has no notes), naming the tracks that have notes:
     /// "track 1 has no notes; tracks with notes: 0 (68 notes), 2 (12 notes)".
     /// </summary>
     public string NoMelodyReason()

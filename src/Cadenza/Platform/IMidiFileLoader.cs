@@ -11,21 +11,26 @@ public interface IMidiFileLoader
     bool TryLoad(byte[] data, out IReadOnlyList<MidiNoteEvent> events);
 
     /// <summary>
-    /// As <see cref="TryLoad(byte[], out IReadOnlyList{MidiNoteEvent})"/>, with each event in a record made by
-    /// <paramref name="newRecord"/>, so that a caller keeping its own kind of record makes each note once.
+    /// As <see cref="TryLoad(byte[], out IReadOnlyList{MidiNoteEvent})"/>, adding each event to <paramref name="records"/>
+    /// in a record made by <paramref name="newRecord"/>, so that a caller keeping its own kind of record makes each
+    /// note once; false, with <paramref name="problem"/> saying why and nothing added, when the bytes cannot be read.
     /// Unless a loader makes them itself, the events are read as usual and copied into new records.
     /// </summary>
-    bool TryLoad<TRecord>(byte[] data, Func<TRecord> newRecord, out IReadOnlyList<TRecord> events) where TRecord : MidiNoteEvent
+    bool TryLoad<TRecord>(byte[] data, Func<TRecord> newRecord, List<TRecord> records, out string problem) where TRecord : MidiNoteEvent
     {
-        events = [];
-        if (!TryLoad(data, out var loaded)) return false;
-        var records = new TRecord[loaded.Count];
-        for (int i = 0; i < records.Length; i++)
+        if (!TryLoad(data, out var loaded))
         {
-            records[i] = newRecord();
-            records[i].CopyFrom(loaded[i]);
+            problem = "the file loader could not read it";
+            return false;
         }
-        events = records;
+        problem = "";
+        records.EnsureCapacity(records.Count + loaded.Count);
+        foreach (var source in loaded)
+        {
+            var record = newRecord();
+            record.CopyFrom(source);
+            records.Add(record);
+        }
         return true;
     }
 }

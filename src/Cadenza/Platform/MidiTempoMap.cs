@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Cadenza.Platform;
 
 /// <summary>
@@ -10,7 +13,8 @@ internal sealed class MidiTempoMap
     const int DefaultMicrosecondsPerQuarter = 500_000;
     const double MicrosecondsPerSecond = 1_000_000;
 
-    readonly double _ticksPerUnit;
+    /// <summary>The ticks of a unit times the microseconds of a millisecond, by which every time is divided.</summary>
+    readonly double _divisor;
     readonly List<Segment> _segments = [];
 
     /// <summary>From its start tick on, each unit of ticks (a quarter note or a second) lasts this many microseconds.</summary>
@@ -18,23 +22,46 @@ internal sealed class MidiTempoMap
 
     MidiTempoMap(double ticksPerUnit, double unitMicroseconds)
     {
-        _ticksPerUnit = ticksPerUnit;
+        _divisor = ticksPerUnit * 1000;
         _segments.Add(new Segment(0, 0, unitMicroseconds));
     }
 
     /// <summary>
-    /// A map for the file's division word (as NAudio reports it) and its tempo changes, in ascending
-    /// tick order (at the same tick the last one wins); null when the division is unusable.
+    /// A map for the file's division word (as the header gives it) and its set-tempo changes in file order,
+    /// track after track (null when there are none); null when the division is unusable. At the same tick the change
+    /// last in the file wins.
     /// </summary>
-    public static MidiTempoMap? Create(int division, IEnumerable<(long Tick, int MicrosecondsPerQuarter)> tempoChanges)
+    public static MidiTempoMap? Create(int division, IReadOnlyList<(long Tick, int MicrosecondsPerQuarter)>? tempoChanges)
     {
         if ((division & 0x8000) != 0) return CreateSmpte(division);
         if (division == 0) return null;
 
         var map = new MidiTempoMap(division, DefaultMicrosecondsPerQuarter);
-        foreach (var (tick, microseconds) in tempoChanges)
-            map.ChangeTempo(tick, microseconds);
+        if (tempoChanges is null) return map;
+        if (InTickOrder(tempoChanges))
+        {
+            foreach (var (tick, microseconds) in tempoChanges)
+                map.ChangeTempo(tick, microseconds);
+            return map;
+        }
+
+        // Changes on several tracks: sorted by tick, then by place in the file, so that the sort is stable.
+        var order = new (long Tick, int Index)[tempoChanges.Count];
+        for (int i = 0; i < order.Length; i++)
+            order[i] = (tempoChanges[i].Tick, i);
+        Array.Sort(order);
+        foreach (var (tick, index) in order)
+            map.ChangeTempo(tick, tempoChanges[index].MicrosecondsPerQuarter);
         return map;
+    }
+
+    static bool InTickOrder(IReadOnlyList<(long Tick, int MicrosecondsPerQuarter)> changes)
+    {
+        for (int i = 1; i < changes.Count; i++)
+        {
+            if (changes[i].Tick < changes[i - 1].Tick) return false;
+        }
+        return true;
     }
 
     /// <summary>
@@ -67,32 +94,36 @@ internal sealed class MidiTempoMap
     }
 
     /// <summary>Milliseconds from the start of the song to <paramref name="tick"/>.</summary>
-    public double ToMilliseconds(long tick) => Milliseconds(_segments[FindSegment(tick)], tick);
+    public double ToMilliseconds(long tick) => Milliseconds(CollectionsMarshal.AsSpan(_segments)[FindSegment(tick)], tick);
 
     /// <summary>
     /// Milliseconds to <paramref name="tick"/>, looking for its segment from <paramref name="segment"/> on and
     /// leaving there the one found: ticks read in ascending order each find theirs in a step or two.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public double ToMilliseconds(long tick, ref int segment)
     {
-        if ((uint)segment >= (uint)_segments.Count || _segments[segment].StartTick > tick)
+        var segments = CollectionsMarshal.AsSpan(_segments);
+        if ((uint)segment >= (uint)segments.Length || segments[segment].StartTick > tick)
             segment = FindSegment(tick);
         else
-            while (segment + 1 < _segments.Count && _segments[segment + 1].StartTick <= tick) segment++;
-        return Milliseconds(_segments[segment], tick);
+            while (segment + 1 < segments.Length && segments[segment + 1].StartTick <= tick) segment++;
+        return Milliseconds(segments[segment], tick);
     }
 
-    double Milliseconds(Segment segment, long tick) =>
-        segment.StartMilliseconds + (tick - segment.StartTick) * segment.UnitMicroseconds / (_ticksPerUnit * 1000);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    double Milliseconds(in Segment segment, long tick) =>
+        segment.StartMilliseconds + (tick - segment.StartTick) * segment.UnitMicroseconds / _divisor;
 
     /// <summary>Index of the last segment starting at or before <paramref name="tick"/>.</summary>
     int FindSegment(long tick)
     {
-        int low = 0, high = _segments.Count - 1;
+        var segments = CollectionsMarshal.AsSpan(_segments);
+        int low = 0, high = segments.Length - 1;
         while (low < high)
         {
             int mid = (low + high + 1) / 2;
-            if (_segments[mid].StartTick <= tick) low = mid;
+            if (segments[mid].StartTick <= tick) low = mid;
             else high = mid - 1;
         }
         return low;

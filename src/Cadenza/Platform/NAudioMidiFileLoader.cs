@@ -11,7 +11,7 @@ namespace Cadenza.Platform;
 /// A note-on of velocity 0 is a note-off and is not reported. A note without a note-off lasts until
 /// the next note-on of the same key and channel in its track, or else until the track's last event.
 /// Chunks other than the header and track chunks are skipped. Bytes that cannot be read, or that go past the caps a hostile file could abuse (16 MiB, 1024 tracks,
-/// 2,000,000 events), answer false with one debug line giving the reason.
+/// 2,000,000 events), answer false with the reason, which is also written as one debug line.
 /// </summary>
 public sealed class NAudioMidiFileLoader : IMidiFileLoader
 {
@@ -21,44 +21,47 @@ public sealed class NAudioMidiFileLoader : IMidiFileLoader
     const int Keys = 128;
     const int Channels = 16;
 
-    public bool TryLoad(byte[] data, out IReadOnlyList<MidiNoteEvent> events) =>
-        TryLoad(data, static () => new MidiNoteEvent(), out events);
-
-    public bool TryLoad<TRecord>(byte[] data, Func<TRecord> newRecord, out IReadOnlyList<TRecord> events) where TRecord : MidiNoteEvent
+    public bool TryLoad(byte[] data, out IReadOnlyList<MidiNoteEvent> events)
     {
-        events = [];
-        if (data is null || data.Length == 0) return Reject("no data");
+        var records = new List<MidiNoteEvent>();
+        bool loaded = TryLoad(data, static () => new MidiNoteEvent(), records, out _);
+        events = records;
+        return loaded;
+    }
 
-        var fault = MidiFilePrecheck.FindFault(data, out var layout);
-        if (fault != null) return Reject(fault);
+    public bool TryLoad<TRecord>(byte[] data, Func<TRecord> newRecord, List<TRecord> records, out string problem) where TRecord : MidiNoteEvent
+    {
+        problem = Load(data, newRecord, records) ?? "";
+        if (problem.Length == 0) return true;
+        Log.Debug("MIDI file rejected: " + problem);
+        return false;
+    }
+
+    /// <summary>Adds the file's notes to <paramref name="records"/>, or answers why it cannot and adds none.</summary>
+    static string? Load<TRecord>(byte[] data, Func<TRecord> newRecord, List<TRecord> records) where TRecord : MidiNoteEvent
+    {
+        if (data is null || data.Length == 0) return "no data";
+
+        using var notes = new NoteOnPlaces();
+        var fault = MidiFilePrecheck.FindFault(data, notes, out var layout);
+        if (fault != null) return fault;
+        var tempoMap = MidiTempoMap.Create(layout.Division, layout.TempoChanges);
+        if (tempoMap is null) return $"unusable time division 0x{layout.Division:X4}";
         var readable = layout.UnknownChunks is { } unknownChunks ? MidiFilePrecheck.WithoutChunks(data, unknownChunks) : data;
 
-        var tempoChanges = new List<(long Tick, int MicrosecondsPerQuarter)>();
-        var pending = new PendingNotes(layout.Notes);
-        try
-        {
-            if (!TryReadFile(readable, pending, tempoChanges, out int division)) return false;
-            var tempoMap = MidiTempoMap.Create(division, tempoChanges.OrderBy(change => change.Tick));
-            if (tempoMap is null) return Reject($"unusable time division 0x{division:X4}");
-
-            pending.ApplyTempo(tempoMap);
-            events = pending.MergeByTime(newRecord);
-            return true;
-        }
-        finally
-        {
-            pending.Dispose();
-        }
+        using var pending = new PendingNotes(notes.Count, notes.Tracks);
+        if (ReadFile(readable, tempoMap, notes, pending) is { } unread) return unread;
+        pending.MergeByTime(newRecord, records);
+        return null;
     }
 
     /// <summary>
-    /// Reads the file with NAudio and walks its events into <paramref name="pending"/>. NAudio's events are
-    /// dropped when this returns, before the records are made, so that a long file's two copies of its notes
-    /// are not kept at once.
+    /// Reads the file with NAudio and walks its notes into <paramref name="pending"/>, or answers why NAudio
+    /// could not. NAudio's events are dropped when this returns, before the records are made, so that a long
+    /// file's two copies of its notes are not kept at once.
     /// </summary>
-    static bool TryReadFile(byte[] readable, PendingNotes pending, List<(long Tick, int MicrosecondsPerQuarter)> tempoChanges, out int division)
+    static string? ReadFile(byte[] readable, MidiTempoMap tempoMap, NoteOnPlaces notes, PendingNotes pending)
     {
-        division = 0;
         MidiFile file;
         try
         {
@@ -66,33 +69,39 @@ public sealed class NAudioMidiFileLoader : IMidiFileLoader
         }
         catch (Exception e)
         {
-            return Reject($"{e.GetType().Name}: {e.Message}");
+            return $"{e.GetType().Name}: {e.Message}";
         }
-        ReadTracks(file.Events, pending, tempoChanges);
-        division = file.DeltaTicksPerQuarterNote;
-        return true;
-    }
-
-    static bool Reject(string reason)
-    {
-        Log.Debug("MIDI file rejected: " + reason);
-        return false;
+        return ReadTracks(file.Events, tempoMap, notes, pending);
     }
 
     /// <summary>
-    /// Walks NAudio's events once, track after track: the notes to report go to <paramref name="pending"/>
-    /// with their start and end ticks, the set-tempo events to <paramref name="tempoChanges"/> (in track
-    /// order, so that a stable sort by tick keeps track order at the same tick).
+    /// Visits the note-ons among NAudio's events, track after track, where the precheck found them: the notes
+    /// to report go to <paramref name="pending"/>, timed. Answers why not when NAudio's events are not the
+    /// ones the precheck read, which would be a fault of the precheck.
     /// </summary>
-    static void ReadTracks(MidiEventCollection tracks, PendingNotes pending, List<(long Tick, int MicrosecondsPerQuarter)> tempoChanges)
+    static string? ReadTracks(MidiEventCollection tracks, MidiTempoMap tempoMap, NoteOnPlaces notes, PendingNotes pending)
     {
-        var unended = new OpenNote[Keys * Channels];
+        if (tracks.Tracks != notes.Tracks) return $"NAudio read {tracks.Tracks} tracks where the precheck read {notes.Tracks}";
+        var open = new OpenNotes();
         for (int track = 0; track < tracks.Tracks; track++)
         {
             var events = tracks[track] as List<MidiEvent> ?? [.. tracks[track]];
             pending.BeginRun();
-            ReadTrack(CollectionsMarshal.AsSpan(events), track, pending, unended, tempoChanges);
+            if (ReadTrack(CollectionsMarshal.AsSpan(events), notes.Track(track), track, tempoMap, pending, ref open) is { } fault)
+                return $"track {track}: {fault}";
+            pending.EndRun();
         }
+        return null;
+    }
+
+    /// <summary>
+    /// The notes still waiting for their end, by key and channel. The table is made only when a note has no
+    /// note-off, which most files never have.
+    /// </summary>
+    struct OpenNotes
+    {
+        public OpenNote[]? Table;
+        public int Count;
     }
 
     /// <summary>
@@ -101,44 +110,54 @@ public sealed class NAudioMidiFileLoader : IMidiFileLoader
     /// </summary>
     readonly record struct OpenNote(int Track, int Note);
 
-    static void ReadTrack(ReadOnlySpan<MidiEvent> track, int trackIndex, PendingNotes pending, OpenNote[] unended,
-        List<(long Tick, int MicrosecondsPerQuarter)> tempoChanges)
+    static int Slot(NoteOnEvent noteOn) => (noteOn.Channel - 1) * Keys + noteOn.NoteNumber;
+
+    static string? ReadTrack(ReadOnlySpan<MidiEvent> track, ReadOnlySpan<int> notes, int trackIndex, MidiTempoMap tempoMap,
+        PendingNotes pending, ref OpenNotes open)
     {
         int openTrack = trackIndex + 1;
-        foreach (var midiEvent in track)
+        int segment = 0;
+        foreach (int place in notes)
         {
-            if (midiEvent is TempoEvent tempo)
+            if ((uint)place >= (uint)track.Length || track[place] is not NoteOnEvent { Velocity: > 0 } noteOn)
+                return $"NAudio's event {place} is not the note-on the precheck read";
+
+            double start = tempoMap.ToMilliseconds(noteOn.AbsoluteTime, ref segment);
+            int index = pending.Add(trackIndex, noteOn, start);
+
+            if (open.Count > 0)
             {
-                tempoChanges.Add((tempo.AbsoluteTime, tempo.MicrosecondsPerQuarterNote));
-                continue;
+                ref var unended = ref open.Table![Slot(noteOn)];
+                if (unended.Track == openTrack)
+                {
+                    pending.End(unended.Note, start);
+                    unended = default;
+                    open.Count--;
+                }
             }
-            if (midiEvent is not NoteOnEvent noteOn || noteOn.Velocity == 0) continue;
-
-            long startTick = noteOn.AbsoluteTime;
-            int index = pending.Add(trackIndex, noteOn, startTick);
-
-            ref var open = ref unended[(noteOn.Channel - 1) * Keys + noteOn.NoteNumber];
-            if (open.Track == openTrack)
-                pending[open.Note].EndTick = startTick;
 
             if (noteOn.OffEvent is { } off)
             {
-                pending[index].EndTick = off.AbsoluteTime;
-                open = default;
+                int endSegment = segment;
+                pending.End(index, tempoMap.ToMilliseconds(off.AbsoluteTime, ref endSegment));
             }
             else
             {
-                open = new OpenNote(openTrack, index);
+                open.Table ??= new OpenNote[Keys * Channels];
+                open.Table[Slot(noteOn)] = new OpenNote(openTrack, index);
+                open.Count++;
             }
         }
 
-        if (track.Length == 0) return;
-        long trackEnd = track[^1].AbsoluteTime;
-        foreach (ref var open in unended.AsSpan())
+        if (open.Count == 0 || track.Length == 0) return null;
+        double trackEnd = tempoMap.ToMilliseconds(track[^1].AbsoluteTime);
+        foreach (ref var unended in open.Table.AsSpan())
         {
-            if (open.Track != openTrack) continue;
-            pending[open.Note].EndTick = trackEnd;
-            open = default;
+            if (unended.Track != openTrack) continue;
+            pending.End(unended.Note, trackEnd);
+            unended = default;
+            open.Count--;
         }
+        return null;
     }
 }

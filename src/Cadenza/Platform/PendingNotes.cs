@@ -1,26 +1,28 @@
 using System.Buffers;
+using System.Runtime.InteropServices;
 using NAudio.Midi;
 
 namespace Cadenza.Platform;
 
 /// <summary>
-/// The notes of a MIDI file as the loader reads them, track after track, in a pooled buffer: first their
-/// ticks, then, once every tempo change is known, their times; last they are merged by time into records.
-/// The records, of the caller's kind, are made only at the end, so that they are the only objects kept from a load.
+/// The notes of a MIDI file as the loader reads them, track after track, in a pooled buffer, already timed in
+/// milliseconds; last they are merged by time into records. The records, of the caller's kind, are made only
+/// at the end, so that they are the only objects kept from a load. Each track's run of notes is closed by a
+/// slot of its own, which tells the merge where the run ends.
 /// </summary>
 internal sealed class PendingNotes : IDisposable
 {
     /// <summary>A note read from its track, waiting to become a record.</summary>
     public struct Note
     {
+        public double StartMilliseconds;
+        public long Duration;
         public int Track;
         public int Value;
         public int Velocity;
         public int Channel;
-        public long StartTick;
-        public long EndTick;
-        public float RealTime;
-        public long Duration;
+
+        public readonly float RealTime => (float)StartMilliseconds;
 
         public readonly TRecord ToRecord<TRecord>(Func<TRecord> newRecord) where TRecord : MidiNoteEvent
         {
@@ -36,84 +38,117 @@ internal sealed class PendingNotes : IDisposable
         }
     }
 
-    const int MinCapacity = 64;
+    /// <summary>The key of the slot that closes a run: above the key of any note.</summary>
+    const ulong EndOfRun = ulong.MaxValue;
 
-    Note[] _notes;
+    readonly Note[] _notes;
+    /// <summary>Each slot's merge key (see <see cref="TimeKey"/>); the slot that closes a run holds <see cref="EndOfRun"/>.</summary>
+    readonly ulong[] _keys;
+    int _slots;
     int _count;
-    readonly List<(int Start, int End)> _runs = [];
+    /// <summary>The first slot of each run.</summary>
+    readonly List<int> _runStarts = [];
 
-    /// <summary>Room for <paramref name="capacity"/> notes, the count the precheck made; it grows if ever short.</summary>
-    public PendingNotes(int capacity) => _notes = ArrayPool<Note>.Shared.Rent(Math.Max(MinCapacity, capacity));
-
-    public ref Note this[int index] => ref _notes[index];
+    /// <summary>Room for the <paramref name="notes"/> of <paramref name="tracks"/> tracks, as the precheck counted them.</summary>
+    public PendingNotes(int notes, int tracks)
+    {
+        _notes = ArrayPool<Note>.Shared.Rent(notes + tracks);
+        _keys = ArrayPool<ulong>.Shared.Rent(notes + tracks);
+    }
 
     /// <summary>Starts the run of the next track; each run is in time order.</summary>
-    public void BeginRun() => _runs.Add((_count, _count));
+    public void BeginRun() => _runStarts.Add(_slots);
 
-    /// <summary>Adds a note-on to the current run; answers its place. Its end tick is set by the caller.</summary>
-    public int Add(int track, NoteOnEvent noteOn, long startTick)
+    /// <summary>Closes the current run.</summary>
+    public void EndRun() => _keys[_slots++] = EndOfRun;
+
+    /// <summary>Adds a note-on starting at <paramref name="startMilliseconds"/> to the current run; answers its slot.</summary>
+    public int Add(int track, NoteOnEvent noteOn, double startMilliseconds)
     {
-        if (_count == _notes.Length) Grow();
-        ref var note = ref _notes[_count];
+        ref var note = ref _notes[_slots];
+        note.StartMilliseconds = startMilliseconds;
+        note.Duration = 0;
         note.Track = track;
         note.Value = noteOn.NoteNumber;
         note.Velocity = noteOn.Velocity;
         note.Channel = noteOn.Channel;
-        note.StartTick = startTick;
-        note.EndTick = startTick;
-        _runs[^1] = (_runs[^1].Start, _count + 1);
-        return _count++;
+        _keys[_slots] = TimeKey(note.RealTime, _slots);
+        _count++;
+        return _slots++;
     }
 
-    void Grow()
+    /// <summary>Ends note <paramref name="index"/>: its duration in milliseconds, rounded half away from zero.</summary>
+    public void End(int index, double endMilliseconds)
     {
-        var larger = ArrayPool<Note>.Shared.Rent(_notes.Length * 2);
-        _notes.AsSpan(0, _count).CopyTo(larger);
-        ArrayPool<Note>.Shared.Return(_notes);
-        _notes = larger;
-    }
-
-    /// <summary>Times and durations in milliseconds, durations rounded half away from zero.</summary>
-    public void ApplyTempo(MidiTempoMap tempoMap)
-    {
-        foreach (var (start, end) in _runs)
-        {
-            int segment = 0;
-            for (int i = start; i < end; i++)
-            {
-                ref var note = ref _notes[i];
-                double startMilliseconds = tempoMap.ToMilliseconds(note.StartTick, ref segment);
-                int endSegment = segment;
-                double endMilliseconds = tempoMap.ToMilliseconds(note.EndTick, ref endSegment);
-                note.RealTime = (float)startMilliseconds;
-                note.Duration = (long)Math.Round(endMilliseconds - startMilliseconds, MidpointRounding.AwayFromZero);
-            }
-        }
+        ref var note = ref _notes[index];
+        note.Duration = (long)Math.Round(endMilliseconds - note.StartMilliseconds, MidpointRounding.AwayFromZero);
     }
 
     /// <summary>
-    /// The records of all runs in time order; at equal times the earlier run comes first, then the earlier
-    /// note in its run.
+    /// A note's time in the high half and its slot in the low: times are never negative, and such floats order
+    /// as their bits do, so keys order by time and at equal times by slot, which is by run, then within the run.
     /// </summary>
-    public TRecord[] MergeByTime<TRecord>(Func<TRecord> newRecord) where TRecord : MidiNoteEvent
+    static ulong TimeKey(float time, int slot) => (ulong)BitConverter.SingleToUInt32Bits(time) << 32 | (uint)slot;
+
+    /// <summary>
+    /// Adds the records of all runs to <paramref name="records"/> in time order; at equal times the earlier run
+    /// comes first, then the earlier note in its run. A binary heap holds the key of each run's next note.
+    /// </summary>
+    public void MergeByTime<TRecord>(Func<TRecord> newRecord, List<TRecord> records) where TRecord : MidiNoteEvent
     {
-        var merged = new TRecord[_count];
-        var heads = new PriorityQueue<int, (float Time, int Run)>(_runs.Count);
-        var next = new int[_runs.Count];
-        for (int run = 0; run < _runs.Count; run++)
+        int first = records.Count;
+        CollectionsMarshal.SetCount(records, first + _count);
+        var merged = CollectionsMarshal.AsSpan(records)[first..];
+
+        var heads = new ulong[_runStarts.Count];
+        int size = 0;
+        foreach (int start in _runStarts)
         {
-            next[run] = _runs[run].Start;
-            if (_runs[run].End > _runs[run].Start) heads.Enqueue(run, (_notes[next[run]].RealTime, run));
+            if (_keys[start] != EndOfRun) PushHead(heads, size++, _keys[start]);
         }
-        for (int i = 0; i < _count; i++)
+        for (int i = 0; i < merged.Length; i++)
         {
-            int run = heads.Peek();
-            merged[i] = _notes[next[run]++].ToRecord(newRecord);
-            if (next[run] < _runs[run].End) heads.DequeueEnqueue(run, (_notes[next[run]].RealTime, run));
-            else heads.Dequeue();
+            int slot = (int)(uint)heads[0];
+            merged[i] = _notes[slot].ToRecord(newRecord);
+            ulong next = _keys[slot + 1];
+            heads[0] = next != EndOfRun ? next : heads[--size];
+            SiftDown(heads, size);
         }
-        return merged;
     }
 
-    public void Dispose() => ArrayPool<Note>.Shared.Return(_notes);
+    static void PushHead(ulong[] heap, int at, ulong key)
+    {
+        while (at > 0)
+        {
+            int parent = (at - 1) / 2;
+            if (heap[parent] <= key) break;
+            heap[at] = heap[parent];
+            at = parent;
+        }
+        heap[at] = key;
+    }
+
+    /// <summary>Moves the key at the top of the heap of <paramref name="size"/> keys down to its place.</summary>
+    static void SiftDown(ulong[] heap, int size)
+    {
+        if (size == 0) return;
+        ulong key = heap[0];
+        int at = 0;
+        while (true)
+        {
+            int child = 2 * at + 1;
+            if (child >= size) break;
+            if (child + 1 < size && heap[child + 1] < heap[child]) child++;
+            if (key <= heap[child]) break;
+            heap[at] = heap[child];
+            at = child;
+        }
+        heap[at] = key;
+    }
+
+    public void Dispose()
+    {
+        ArrayPool<Note>.Shared.Return(_notes);
+        ArrayPool<ulong>.Shared.Return(_keys);
+    }
 }

@@ -24,6 +24,19 @@ public class LKSQuickLoadTests
     static MidiNoteEvent[] Melody(params int[] velocities) =>
         velocities.Select((v, i) => On(track: 1, time: i * 100, key: 60 + i, velocity: v)).ToArray();
 
+    [Theory]
+    [InlineData(false, "no MThd header")]
+    [InlineData(true, "the file loader could not read it")]
+    public void Unreadable_file_keeps_the_players_words_and_the_loaders_reason_beside_them(bool fakeLoader, string fileProblem)
+    {
+        IMidiFileLoader fileLoader = fakeLoader ? new FakeMidiLoader { Fails = true } : new NAudioMidiFileLoader();
+        var loader = new LKSQuickLoad(fileLoader, new MemoryResources());
+
+        Assert.False(loader.BeginLoadByteArray([.. "RIFF"u8, 0, 0, 0, 6, 0, 0, 0, 1, 1, 0xE0]));
+
+        Assert.Equal(("not a readable standard MIDI file", fileProblem), (loader.Problem, loader.FileProblem));
+    }
+
     [Fact]
     public void Notes_are_filed_by_track_in_event_order_sharing_records()
     {

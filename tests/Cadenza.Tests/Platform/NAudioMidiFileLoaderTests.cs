@@ -290,6 +290,81 @@ public sealed class NAudioMidiFileLoaderTests
         Assert.StartsWith("MIDI file rejected: ", line);
     }
 
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void UnreadableFile_SaysWhyAddsNoRecordAndLogsThatReason(string name, byte[] bytes)
+    {
+        var lines = new List<string>();
+        var records = new List<MidiNoteEvent>();
+        string problem;
+        using (Log.AddSink(lines.Add))
+            Assert.False(_loader.TryLoad(bytes, static () => new MidiNoteEvent(), records, out problem), name);
+
+        Assert.Empty(records);
+        Assert.NotEmpty(problem);
+        Assert.Equal("MIDI file rejected: " + problem, Assert.Single(lines));
+    }
+
+    public static TheoryData<string, byte[]> ReasonsForUnreadableFiles()
+    {
+        byte[] note = [0x00, 0x90, 60, 100, 0x60, 0x80, 60, 0];
+        return new()
+        {
+            { "no data", [] },
+            { "no MThd header", [.. "RIFF"u8, 0, 0, 0, 6, 0, 0, 0, 1, 1, 0xE0] },
+            { "format 2 is not 0 or 1", MidiBytes(2, 480, Track([.. note, .. EndOfTrack])) },
+            { "unusable time division 0x0000", MidiBytes(0, 0, Track([.. note, .. EndOfTrack])) },
+            { "track 0: data byte without a status at byte 23", MidiBytes(0, 480, Track([0x00, 60, 100, .. EndOfTrack])) },
+            { "track 0: meta event 0x51 of length 4, not 3", MidiBytes(0, 480, Track([0x00, 0xFF, 0x51, 0x04, 0x07, 0xA1, 0x20, 0x00, .. EndOfTrack])) },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(ReasonsForUnreadableFiles))]
+    public void UnreadableFile_ReasonSaysWhatIsWrongAndWhere(string reason, byte[] bytes)
+    {
+        Assert.False(_loader.TryLoad(bytes, static () => new MidiNoteEvent(), [], out var problem));
+
+        Assert.Equal(reason, problem);
+    }
+
+    [Fact]
+    public void Format0WithSeveralTrackChunks_KeepsNAudiosClockRunningAcrossThem()
+    {
+        // The second chunk starts at tick 480, where the first ended, with a change to 60 bpm.
+        var bytes = MidiBytes(format: 0, division: 480,
+            Track([0x00, 0x90, 60, 100, 0x83, 0x60, 0x80, 60, 0, .. EndOfTrack]),
+            Track([
+                0x00, 0xFF, 0x51, 0x03, 0x0F, 0x42, 0x40,
+                0x83, 0x60, 0x90, 62, 100, // tick 960
+                0x83, 0x60, 0x80, 62, 0, // tick 1440
+                .. EndOfTrack]));
+
+        var events = Load(bytes);
+
+        Assert.Equal([(0L, 0f, 500L), (1L, 1500f, 1000L)], events.Select(e => (e.Track, e.RealTime, e.Duration)));
+    }
+
+    [Theory]
+    [InlineData(960, 480, 1750f)] // the later track's change comes first in time: 500 ms, 250 ms at 240 bpm, then 60 bpm
+    [InlineData(960, 960, 1250f)] // both at one tick: the one later in the file, 240 bpm, wins
+    public void TempoChangesOnSeveralTracks_ApplyInTickOrder(int conductorTick, int melodyTick, float noteTime)
+    {
+        var bytes = MidiBytes(format: 1, division: 480,
+            Track([.. Delta(conductorTick), 0xFF, 0x51, 0x03, 0x0F, 0x42, 0x40, .. EndOfTrack]), // 60 bpm
+            Track([
+                .. Delta(melodyTick), 0xFF, 0x51, 0x03, 0x03, 0xD0, 0x90, // 240 bpm
+                .. Delta(1440 - melodyTick), 0x90, 60, 100,
+                0x10, 0x80, 60, 0,
+                .. EndOfTrack]));
+
+        var note = Assert.Single(Load(bytes));
+
+        Assert.Equal(noteTime, note.RealTime);
+    }
+
+    static byte[] Delta(int ticks) => ticks < 0x80 ? [(byte)ticks] : [(byte)(0x80 | ticks >> 7), (byte)(ticks & 0x7F)];
+
     [Fact]
     public void NullData_AnswersFalse()
     {
