@@ -14,16 +14,7 @@ public sealed partial class PlayInWindowTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    /// <summary>Six melody notes 400 ms apart: clear, separate onsets.</summary>
-    string Song()
-    {
-        var midi = new MidiFileBuilder();
-        for (int i = 0; i < 6; i++)
-            midi.Note(track: 1, tick: 500 + i * 400, key: 60 + 2 * i, velocity: 110, lengthTicks: 150);
-        var path = _folder.File("steps.mid");
-        File.WriteAllBytes(path, midi.Build());
-        return path;
-    }
+    string Song() => StepSong.WriteTo(_folder);
 
     static XvfbServer StartDisplay()
     {

@@ -108,16 +108,7 @@ public sealed class ScriptedFlowTests : IDisposable
         Assert.EndsWith("Scene \"HomeUI\" loaded", error.Split('\n').Last(line => line.StartsWith("Scene ", StringComparison.Ordinal)));
     }
 
-    /// <summary>Six melody notes 400 ms apart.</summary>
-    string Song()
-    {
-        var midi = new MidiFileBuilder();
-        for (int i = 0; i < 6; i++)
-            midi.Note(track: 1, tick: 500 + i * 400, key: 60 + 2 * i, velocity: 110, lengthTicks: 150);
-        var path = _folder.File("steps.mid");
-        File.WriteAllBytes(path, midi.Build());
-        return path;
-    }
+    string Song() => StepSong.WriteTo(_folder);
 
     [Fact]
     public void Typing_on_the_home_list_and_enter_search_the_catalogue()
