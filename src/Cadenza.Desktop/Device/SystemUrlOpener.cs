@@ -52,14 +52,16 @@ public sealed class SystemUrlOpener : IUrlOpener
             Log.Info($"Addresses: \"{Shown(address)}\" is not an http, https or store address; not opened");
             return false;
         }
-        if (target.Scheme == StoreScheme && _storePage.Length > 0)
-            target = Allowed(_storePage) is { Scheme: "http" or "https" } page ? page : null;
-        if (target == null || (target.Scheme == StoreScheme && _program == null))
+        if (target.Scheme != StoreScheme)
+            return Start(address);
+        if (_storePage.Length > 0 && Allowed(_storePage) is { Scheme: "http" or "https" })
+            return Start(_storePage);
+        if (_program == null)
         {
             Log.Info("Addresses: no store web page is configured; the store address is not opened");
             return false;
         }
-        return Start(target.AbsoluteUri);
+        return Start(address);
     }
 
     /// <summary>The address when it is absolute, short, free of control characters and of an allowed scheme; else null.</summary>
