@@ -9,8 +9,9 @@ namespace Cadenza.Desktop.Device;
 /// Opens web pages with the system's own opener: "xdg-open" on Linux, "open" on macOS, the shell's handler for
 /// the address on Windows. Only http and https pages and the store's own address are opened, so no address can
 /// start a program or open a local file; the program gets the address as its one argument, never through a
-/// shell, and is never waited for. A desktop has no store app, so a store address opens the configured store
-/// web page instead, and is refused when none is configured (except where an opener may know the scheme).
+/// shell, and is never waited for. A desktop has seldom a store app, so a store address opens the configured
+/// store web page instead; with none configured it goes to the opener program as it is (which may know the
+/// scheme), and on Windows, where only web pages go to the shell, it is refused.
 /// </summary>
 public sealed class SystemUrlOpener : IUrlOpener
 {
