@@ -7,7 +7,8 @@ namespace Cadenza.Desktop;
 
 /// <summary>
 /// The player's desktop options from "config.json" in the config folder, e.g.
-/// <c>{"soundfont": "/path/piano.sf2", "audio": {"period_ms": 10}, "window": {"width": 540, "height": 960, "vsync": true, "msaa": "auto", "fps": 60}}</c>.
+/// <c>{"soundfont": "/path/piano.sf2", "audio": {"period_ms": 10}, "window": {"width": 540, "height": 960, "vsync": true, "msaa": "auto", "fps": 60}}</c>,
+/// and the build's addresses: "store_package_id", "store_page", "privacy_policy" and "version_check".
 /// A missing file means the defaults. A file that cannot be used (not a plain file, too large, not JSON, not an
 /// object) is logged in one line naming it and what is wrong, and the defaults are used. A value of the wrong
 /// type or out of range is logged the same way and keeps its own default; the other values are still read.
@@ -23,6 +24,10 @@ sealed class DesktopConfig
     const string SoundFontKey = "soundfont";
     const string AudioKey = "audio";
     const string WindowKey = "window";
+    const string StorePackageKey = "store_package_id";
+    const string StorePageKey = "store_page";
+    const string PrivacyKey = "privacy_policy";
+    const string VersionCheckKey = "version_check";
     const string Example = "{\"soundfont\": \"/path/piano.sf2\"}";
     const int ShortestPeriodMs = 1, LongestPeriodMs = 100;
 
@@ -34,6 +39,18 @@ sealed class DesktopConfig
 
     /// <summary>How the window opens: its size, vertical sync, multisampling ("auto", true or false) and the frame cap.</summary>
     public WindowSettings Window { get; private init; } = new();
+
+    /// <summary>The app's identifier in its store ("com.example.cadenza"); empty when not configured.</summary>
+    public string StorePackageId { get; private init; } = "";
+
+    /// <summary>The app's store page on the web, opened in place of the store app's address; empty when not configured.</summary>
+    public string StorePage { get; private init; } = "";
+
+    /// <summary>The privacy policy's web page; empty when not configured.</summary>
+    public string PrivacyPolicy { get; private init; } = "";
+
+    /// <summary>The version file read at start-up; empty when not configured, and then no request is made.</summary>
+    public string VersionCheck { get; private init; } = "";
 
     public static DesktopConfig Load(string path)
     {
@@ -60,6 +77,7 @@ sealed class DesktopConfig
         string? soundFont = null;
         int periodMs = AudioOutput.DefaultPeriodMilliseconds;
         var window = new WindowSettings();
+        string packageId = "", storePage = "", privacy = "", versionCheck = "";
         foreach (var property in root.EnumerateObject())
         {
             var value = property.Value;
@@ -76,6 +94,18 @@ sealed class DesktopConfig
                     break;
                 case AudioKey or WindowKey:
                     break;
+                case StorePackageKey:
+                    packageId = values.PackageId(StorePackageKey, value);
+                    break;
+                case StorePageKey:
+                    storePage = values.WebAddress(StorePageKey, value);
+                    break;
+                case PrivacyKey:
+                    privacy = values.WebAddress(PrivacyKey, value);
+                    break;
+                case VersionCheckKey:
+                    versionCheck = values.WebAddress(VersionCheckKey, value);
+                    break;
                 default:
                     Log.Debug($"Config {path}: \"{property.Name}\" is not a setting this version reads; ignored");
                     break;
@@ -86,6 +116,10 @@ sealed class DesktopConfig
             SoundFont = string.IsNullOrWhiteSpace(soundFont) ? null : soundFont,
             AudioPeriodMs = periodMs,
             Window = window,
+            StorePackageId = packageId,
+            StorePage = storePage,
+            PrivacyPolicy = privacy,
+            VersionCheck = versionCheck,
         };
     }
 
@@ -122,6 +156,26 @@ sealed class DesktopConfig
             if (value.ValueKind == JsonValueKind.String) return value.GetString();
             if (value.ValueKind != JsonValueKind.Null) Fault(name, wanted, value);
             return null;
+        }
+
+        /// <summary>An absolute http or https address, or "" (not configured).</summary>
+        public string WebAddress(string name, JsonElement value)
+        {
+            var text = Text(name, value, "a string, an http or https address") ?? "";
+            if (text.Length == 0 || (Uri.TryCreate(text, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" && !text.Any(char.IsControl)))
+                return text;
+            Log.Error($"Config {path}: \"{name}\" must be an http or https address; it is not configured");
+            return "";
+        }
+
+        /// <summary>A store identifier of letters, digits, dots and underscores, or "" (not configured).</summary>
+        public string PackageId(string name, JsonElement value)
+        {
+            var text = Text(name, value, "a string such as \"com.example.cadenza\"") ?? "";
+            if (text.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_'))
+                return text;
+            Log.Error($"Config {path}: \"{name}\" may hold only letters, digits, dots and underscores; it is not configured");
+            return "";
         }
 
         public bool Section(string name, JsonElement value)

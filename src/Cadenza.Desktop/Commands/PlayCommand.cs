@@ -83,6 +83,12 @@ static class PlayCommand
             return report.Exit(PlayReport.NotPlayable, reason);
         var config = DesktopConfig.Load(folders.ConfigFile(DesktopConfig.FileName));
         using var audio = headless ? null : AudioOutput.Open(soundFont ?? config.SoundFont, config.AudioPeriodMs);
+        // Read by the game's records, which the new host sets up from them.
+        AppConfig.StorePackageId = config.StorePackageId;
+        AppConfig.StorePageAddress = config.StorePage;
+        AppConfig.PrivacyAddress = config.PrivacyPolicy;
+        AppConfig.VersionCheckAddress = config.VersionCheck;
+        using var analytics = new JsonLinesAnalytics(folders.DataFile(JsonLinesAnalytics.DefaultFileName));
 
         var host = new GameHost(new HostServices
         {
@@ -91,6 +97,9 @@ static class PlayCommand
             Synth = new ReportedSynth(audio?.Synth ?? new NullSynth()),
             Device = device,
             Notifications = new ScheduledNotifications(folders.DataFile(ScheduledNotifications.DefaultFileName), NotifySend.Find()),
+            Analytics = analytics,
+            // A headless run opens nothing on the player's desktop.
+            UrlOpener = headless ? new NullUrlOpener() : SystemUrlOpener.ForThisSystem(config.StorePage),
         });
         // The new host started the catalogue afresh; the song is looked up again in it.
         var song = songId >= 0 ? CatalogueSong(host.Services, songId, out _) : fileSong;

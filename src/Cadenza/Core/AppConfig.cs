@@ -12,4 +12,13 @@ public static class AppConfig
 
     /// <summary>The app's identifier on its store page.</summary>
     public static string StorePackageId = "";
+
+    /// <summary>A web page of the app in its store, opened on a desktop in place of the store app's own address.</summary>
+    public static string StorePageAddress = "";
+
+    /// <summary>The privacy policy's web page.</summary>
+    public static string PrivacyAddress = "";
+
+    /// <summary>The one-number version file read at start-up; its path ends in "CheckVersion/check0.txt".</summary>
+    public static string VersionCheckAddress = "";
 }

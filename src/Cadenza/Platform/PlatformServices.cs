@@ -4,7 +4,8 @@ namespace Cadenza.Platform;
 
 /// <summary>
 /// The platform's services as the host carries them. The defaults need no set-up: the real MIDI reader,
-/// a silent synth, an English device with nothing to control, and no way to open addresses.
+/// a silent synth, an English device with nothing to control, no way to open addresses,
+/// no analytics, and web GETs bounded in time and size.
 /// </summary>
 public static class PlatformServices
 {
@@ -34,6 +35,20 @@ public static class PlatformServices
         public IUrlOpener UrlOpener
         {
             get => services.Get<IUrlOpener>(() => new NullUrlOpener());
+            set => services.Set(value);
+        }
+
+        /// <summary>Where analytics events go; nowhere unless the program supplies a sink.</summary>
+        public IAnalytics Analytics
+        {
+            get => services.Get<IAnalytics>(() => new NullAnalytics());
+            set => services.Set(value);
+        }
+
+        /// <summary>Small web GETs, bounded in time and size; a request is made only for an address the game has.</summary>
+        public IWebGet WebGet
+        {
+            get => services.Get<IWebGet>(() => new HttpWebGet());
             set => services.Set(value);
         }
     }

@@ -25,6 +25,8 @@ internal static class GameRecords
         GameHost.AddResetHook(() => NotificationBar.INS = null);
         GameHost.AddResetHook(() => ReminderDelivery.INS = null);
         GameHost.AddResetHook(() => AudioManager.INS = null);
+        GameHost.AddResetHook(() => FireBaseManager.INS = null);
+        GameHost.AddResetHook(() => LoadGitContent.INS = null);
         GameHost.AddResetHook(() => GameCTR.INS = null);
         GameHost.AddResetHook(() => NoteDropMNG.INS = null);
         GameHost.AddResetHook(() => BallRollALL.INS = null);

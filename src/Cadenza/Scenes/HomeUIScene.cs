@@ -29,6 +29,9 @@ public static class HomeUIScene
         var header = BuildHeader(scene, canvasObj, home);
         BuildNotFound(scene, canvasObj, header.GetComponent<SearchMNG>()!);
         home.popTranf = Stretch(scene, "Popups", canvasObj).gameObject;
+        var templates = Stretch(scene, "PopupTemplates", canvasObj);
+        templates.gameObject.SetActive(false);
+        home.settingPrefab = SettingsPanelTemplate.Build(scene, templates.gameObject);
 
         var scale = canvasObj.AddComponent<HomeUIScale>();
         scale.canvasUI = fitting;

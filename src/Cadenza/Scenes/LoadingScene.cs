@@ -81,6 +81,10 @@ public static class LoadingScene
         templates.SetActive(false);
         var sounds = scene.CreateObject("AudioManager", templates);
         sounds.AddComponent<AudioManager>();
-        return [null, sounds, null, null];
+        var analytics = scene.CreateObject("FireBaseManager", templates);
+        analytics.AddComponent<FireBaseManager>();
+        var versionCheck = scene.CreateObject("LoadGitContent", templates);
+        versionCheck.AddComponent<LoadGitContent>();
+        return [null, sounds, analytics, versionCheck];
     }
 }

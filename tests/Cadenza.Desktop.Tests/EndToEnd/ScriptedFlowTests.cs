@@ -181,4 +181,24 @@ public sealed class ScriptedFlowTests : IDisposable
         Assert.Equal("", json.GetProperty("scene").GetString());
         Assert.StartsWith("script line 2: wait wants seconds", json.GetProperty("error").GetString());
     }
+
+    [Fact]
+    public void The_settings_button_opens_the_panel_whose_vibration_switch_is_kept_and_close_leaves_the_home_list()
+    {
+        var (code, _, error) = Play(ToHome + """
+            tap @Settings
+            expect Vibration
+            tap @Vibration
+            tap @CloseSettings
+            wait 0.2
+            expect Play
+            tap Play
+            wait 1.5
+            expect scene GamePlayBall
+            """);
+
+        Assert.True(code == 0, error);
+        using var settings = new FileSettingsStore(_folder.File(Path.Combine("data", FileSettingsStore.DefaultFileName)));
+        Assert.Equal(1000, settings.GetInt("svib"));
+    }
 }

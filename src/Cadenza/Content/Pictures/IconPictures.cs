@@ -22,6 +22,8 @@ static class IconPictures
         ("icon/settings", Settings),
         ("icon/shop", Shop),
         ("icon/back", Back),
+        ("icon/switch_on", SwitchOn),
+        ("icon/switch_off", SwitchOff),
     ]);
 
     static Vector2 At(float x, float y) => new Vector2(x, y) * Size;
@@ -90,4 +92,14 @@ static class IconPictures
             Sdf.Polygon(p, body, 0.05f * Size),
             Sdf.Arc(p, At(0.5f, 0.36f), 0.15f * Size, MathF.PI, 0f, Stroke * 0.85f)));
     }
+
+    /// <summary>A switch turned on: a filled track with the knob cut out at its right end.</summary>
+    static Picture SwitchOn() => Glyph(p => MathF.Max(
+        Sdf.Capsule(p, At(0.34f, 0.5f), At(0.66f, 0.5f), 0.18f * Size),
+        -Sdf.Circle(p, At(0.66f, 0.5f), 0.13f * Size)));
+
+    /// <summary>A switch turned off: the track's outline with the knob at its left end.</summary>
+    static Picture SwitchOff() => Glyph(p => MathF.Min(
+        MathF.Abs(Sdf.Capsule(p, At(0.34f, 0.5f), At(0.66f, 0.5f), 0.18f * Size)) - Stroke * 0.5f,
+        Sdf.Circle(p, At(0.34f, 0.5f), 0.11f * Size)));
 }
