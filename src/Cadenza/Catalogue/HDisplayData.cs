@@ -278,8 +278,10 @@ public sealed class HDisplayData : Component
     /// <summary>The top buttons: 0 the shop, any other the settings panel.</summary>
     public void ActionClickTopButton(int idbt)
     {
-        // Neither the shop nor the settings panel is in the game yet.
-        Log.Debug(idbt == 0 ? "Home: the shop is not in this version" : "Home: the settings panel is not in this version");
+        if (idbt == 0)
+            SceneTransitionCtrl.LoadScene(Host, "Shop");
+        else
+            Log.Debug("Home: the settings panel is not in this version");
     }
 
     /// <summary>Shortly after the screen opens: ads or the rating prompt, once those services exist.</summary>
