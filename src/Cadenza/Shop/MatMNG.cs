@@ -26,7 +26,9 @@ public sealed class MatMNG : Component
         if (ballRender == null)
             return;
         int index = idm < 1 ? 0 : idm - 1;
-        if (index < arrTexture.Length)
-            ballRender.material.mainTexture = arrTexture[index];
+        if (index >= arrTexture.Length)
+            return;
+        ballRender.material.mainTexture = arrTexture[index];
+        Log.Debug($"Ball {idm} wears \"{arrTexture[index]}\" on {ballRender.gameObject.Name}");
     }
 }
