@@ -22,14 +22,12 @@ public static class ShopLayout
     public static readonly Color4 Accent = HomeUILayout.Accent;
     public static readonly Color4 Panel = HomeUILayout.CellColor.WithAlpha(0.9f);
     public static readonly Color4 CardBase = Color4.FromHex("#141238");
-    public static readonly Color4 DimText = HomeUILayout.DimText;
     public static readonly Color4 LockShade = new(0.02f, 0.01f, 0.08f, 0.55f);
     public static readonly Color4 VideoBadge = Color4.FromHex("#FFD166");
 
     public const float Margin = HomeUILayout.Margin;
     public const float BackButtonSize = 96f;
     public const float TitleFromTop = 96f;
-    public const float HintFromTop = 150f;
 
     /// <summary>The item area's top offset on screens the fitting table leaves as they are (the tallest).</summary>
     public const float ItemAreaTop = -800f;
@@ -42,9 +40,11 @@ public static class ShopLayout
     public const float BorderWidth = 5f;
     public const float BallPictureSize = 164f;
 
-    // The preview ball, seen from a camera below and behind it so that it stands above the items.
-    public static readonly Vector3 CameraPosition = new(0f, -1.2f, -16.6f);
-    public const float BallDiameter = 3f;
+    // The preview ball, seen from a camera below and behind it: the pedestal's top a little under a third of
+    // the way down the screen, whatever its shape, so the highest bounce stays under the title and the
+    // pedestal above the items.
+    public static readonly Vector3 CameraPosition = new(0f, -2.86f, -20f);
+    public const float BallDiameter = 2.5f;
     public static readonly Vector3 PedestalSize = new(5.5f, 0.5f, 5.5f);
     public static readonly Color4 SkyTop = HomeUILayout.Background;
     public static readonly Color4 SkyBottom = HomeUILayout.HeaderTop;

@@ -76,7 +76,6 @@ public static class ShopScene
         back.gameObject.AddComponent<Button>().onClick = shop.ActionClickBackHomne;
 
         TopLabel(scene, "Title", canvas, TitleFromTop, new Vector2(600f, 70f), "Shop", 44f, Color4.White, bold: true);
-        TopLabel(scene, "Hint", canvas, HintFromTop, new Vector2(900f, 40f), "Tap a ball to roll with it", 26f, DimText, bold: false);
     }
 
     static void TopLabel(Scene scene, string name, SceneObject canvas, float fromTop, Vector2 size, string text, float fontSize, Color4 color, bool bold)

@@ -4,7 +4,7 @@ using Cadenza.Engine;
 
 namespace Cadenza.Shop;
 
-/// <summary>Fits the shop to the screen's shape when it starts: the taller the screen, the lower the ball items begin, leaving room for the preview ball.</summary>
+/// <summary>Fits the shop to the screen's shape when it starts and when the window's shape changes: the taller the screen, the lower the ball items begin, leaving room for the preview ball.</summary>
 public sealed class TopUIScale : Component
 {
     public CanvasUICF? canvasUI;
@@ -24,6 +24,20 @@ public sealed class TopUIScale : Component
     ];
 
     public override void Start()
+    {
+        Fit();
+        // A window can change shape while the shop is open; it fits again as if it had started so.
+        if (canvasUI != null)
+            canvasUI.Refitted += Fit;
+    }
+
+    public override void OnDestroy()
+    {
+        if (canvasUI != null)
+            canvasUI.Refitted -= Fit;
+    }
+
+    void Fit()
     {
         float ratio = canvasUI?.sc_tl ?? 1.5f;
         Log.Debug("---tile=" + ratio.ToString(MusicUltils.NUMBERFORMAT));

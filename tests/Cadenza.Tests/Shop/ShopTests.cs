@@ -164,6 +164,19 @@ public sealed class ShopTests
     }
 
     [Fact]
+    public void The_item_area_fits_the_screen_at_start_and_again_when_the_window_changes_shape()
+    {
+        var app = ShopTestHost.Open();
+        var area = app.Host.Scenes.Current.RootObjects.Single(o => o.Name == "Canvas").GetComponent<TopUIScale>()!.mainData!;
+        Assert.Equal(-600f, area.offsetMax.Y);
+
+        app.Host.ScreenSize = new(720, 960);
+        app.RunFor(0.1);
+
+        Assert.Equal(-500f, area.offsetMax.Y);
+    }
+
+    [Fact]
     public void The_preview_ball_spins_200_degrees_a_second_and_bounces_between_its_lowest_and_highest()
     {
         var app = ShopTestHost.Open();
