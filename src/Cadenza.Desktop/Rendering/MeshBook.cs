@@ -16,11 +16,11 @@ public sealed class MeshBook : IDisposable
 
     public MeshBook()
     {
-        Sphere = Raylib.GenMeshSphere(0.5f, 24, 32);
+        Sphere = Upload(SphereMesh.Build());
         Quad = Raylib.GenMeshPlane(1f, 1f, 1, 1);
     }
 
-    /// <summary>A sphere of diameter 1.</summary>
+    /// <summary>A sphere of diameter 1, its texture wrapped as the ball skins are painted.</summary>
     public Mesh Sphere { get; }
 
     /// <summary>A 1 by 1 square in the x-z plane, facing up.</summary>

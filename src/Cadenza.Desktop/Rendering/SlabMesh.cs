@@ -68,7 +68,8 @@ public static class SlabMesh
                 triangles.Add((b, c, d));
             }
         }
-        return Pack(positions, normals, triangles, half);
+        var texCoords = positions.Select(p => new Vector2(p.X / (2f * half.X) + 0.5f, p.Z / (2f * half.Z) + 0.5f)).ToList();
+        return MeshData.Pack(positions, normals, texCoords, triangles);
     }
 
     /// <summary>The rounded rectangle's border as the centre of its corner arc and the outward direction, in (x, z).</summary>
@@ -89,32 +90,5 @@ public static class SlabMesh
                 points.Add((centers[c], new Vector2(MathF.Cos(angle), MathF.Sin(angle))));
             }
         return points;
-    }
-
-    /// <summary>Flattens the lists, turning every triangle to face the way its normals point.</summary>
-    static MeshData Pack(List<Vector3> positions, List<Vector3> normals, List<(int A, int B, int C)> triangles, Vector3 half)
-    {
-        var packedPositions = new float[positions.Count * 3];
-        var packedNormals = new float[positions.Count * 3];
-        var texCoords = new float[positions.Count * 2];
-        for (int i = 0; i < positions.Count; i++)
-        {
-            positions[i].CopyTo(packedPositions, i * 3);
-            normals[i].CopyTo(packedNormals, i * 3);
-            texCoords[i * 2] = positions[i].X / (2f * half.X) + 0.5f;
-            texCoords[i * 2 + 1] = positions[i].Z / (2f * half.Z) + 0.5f;
-        }
-        var indices = new ushort[triangles.Count * 3];
-        for (int t = 0; t < triangles.Count; t++)
-        {
-            var (a, b, c) = triangles[t];
-            var facing = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
-            if (Vector3.Dot(facing, normals[a] + normals[b] + normals[c]) < 0f)
-                (b, c) = (c, b);
-            indices[t * 3] = (ushort)a;
-            indices[t * 3 + 1] = (ushort)b;
-            indices[t * 3 + 2] = (ushort)c;
-        }
-        return new MeshData(packedPositions, packedNormals, texCoords, indices);
     }
 }

@@ -280,7 +280,7 @@ public sealed class HDisplayData : Component
     {
         if (idbt == 0)
         {
-            Log.Debug("Home: the shop is not in this version");
+            SceneTransitionCtrl.LoadScene(Host, "Shop");
             return;
         }
         if (settingPrefab != null && popTranf != null)

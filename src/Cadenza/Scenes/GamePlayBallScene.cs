@@ -5,6 +5,7 @@ using Cadenza.Game;
 using Cadenza.Playfield;
 using Cadenza.Screens;
 using Cadenza.Services;
+using Cadenza.Shop;
 using Cadenza.Transitions;
 using static Cadenza.Scenes.GamePlayBallLayout;
 using static Cadenza.Scenes.UiBuilder;
@@ -108,6 +109,10 @@ public static class GamePlayBallScene
         renderer.sharedMaterial.color = Color4.White;
         renderer.sharedMaterial.emissionColor = Accent.WithAlpha(0.35f);
         ball.ballObj = sphere;
+        var skin = obj.AddComponent<MatMNG>();
+        skin.arrTexture = ShopScene.Skins();
+        skin.ballRender = renderer;
+        skin.isGamePlay = true;
 
         var trail = scene.CreateObject("Trail", obj);
         trail.LocalPosition = new Vector3(0f, BallDiameter * 0.5f, 0f);

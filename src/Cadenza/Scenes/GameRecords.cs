@@ -7,6 +7,7 @@ using Cadenza.Game;
 using Cadenza.Playfield;
 using Cadenza.Screens;
 using Cadenza.Services;
+using Cadenza.Shop;
 using Cadenza.Transitions;
 
 namespace Cadenza.Scenes;
@@ -30,5 +31,7 @@ internal static class GameRecords
         GameHost.AddResetHook(() => GameCTR.INS = null);
         GameHost.AddResetHook(() => NoteDropMNG.INS = null);
         GameHost.AddResetHook(() => BallRollALL.INS = null);
+        GameHost.AddResetHook(() => ShopMNG.INS = null);
+        GameHost.AddResetHook(() => AdsManager.instance = null);
     }
 }

@@ -201,4 +201,29 @@ public sealed class ScriptedFlowTests : IDisposable
         using var settings = new FileSettingsStore(_folder.File(Path.Combine("data", FileSettingsStore.DefaultFileName)));
         Assert.Equal(1000, settings.GetInt("svib"));
     }
+
+    [Fact]
+    public void A_free_ball_tapped_in_the_shop_is_worn_by_the_ball_of_the_next_song_and_kept()
+    {
+        var (code, _, error) = Play(ToHome + """
+            tap @Shop
+            wait 1
+            expect scene Shop
+            expect Pearl
+            tap @item_2
+            tap @Back
+            wait 1
+            expect scene HomeUI
+            tap Play
+            wait 1.5
+            expect scene GamePlayBall
+            """);
+
+        Assert.True(code == 0, error);
+        var loads = error.Split('\n').Where(line => line.StartsWith("Scene ", StringComparison.Ordinal)).Select(line => line.Trim());
+        Assert.Equal(["Scene \"Loading\" loaded", "Scene \"HomeUI\" loaded", "Scene \"Shop\" loaded", "Scene \"HomeUI\" loaded", "Scene \"GamePlayBall\" loaded"], loads);
+        Assert.Contains("Ball 2 wears \"skin/1\" on BallMesh", error);
+        using var settings = new FileSettingsStore(_folder.File(Path.Combine("data", FileSettingsStore.DefaultFileName)));
+        Assert.Equal(2, settings.GetInt("lslb"));
+    }
 }

@@ -20,6 +20,7 @@ public class PictureLibraryTests
         _ when name.StartsWith("stars/") => (384, 128),
         _ when name.StartsWith("speedup/") => (256, 128),
         _ when name.StartsWith("skin/") => (256, 128),
+        _ when name.StartsWith("ball/") => (192, 192),
         _ when name.StartsWith("header/") => (1080, 360),
         _ when name.StartsWith("avatar/") || name.Contains("tile") => (256, 256),
         _ when name.Contains("/bg") || name.Contains("/deco") => (540, 960),
@@ -43,12 +44,13 @@ public class PictureLibraryTests
         [
             "icon/play", "icon/video", "icon/lock", "icon/search", "icon/close", "icon/settings", "icon/shop", "icon/back",
             "star/on", "star/off", "stars/0", "stars/3", "pass/1", "pass/3", "speedup/1", "speedup/3",
-            "fx/glow", "fx/shadow", "tile/default", "header/0", "header/2", "avatar/0", "avatar/9", "skin/0", "skin/22",
+            "fx/glow", "fx/shadow", "tile/default", "header/0", "header/2", "avatar/0", "avatar/9", "skin/0", "skin/22", "ball/0", "ball/22",
             "theme0/bg0", "theme8/bg3", "theme4/deco2", "theme5/tile1",
         ];
 
         Assert.All(expected, name => Assert.True(Library.Contains(name), name));
         Assert.False(Library.Contains("skin/23"));
+        Assert.False(Library.Contains("ball/23"));
     }
 
     [Theory]

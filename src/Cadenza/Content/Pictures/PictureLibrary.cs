@@ -22,6 +22,7 @@ public sealed class PictureLibrary : IPictureSource
             HeaderPictures.Family(),
             AvatarPictures.Family(),
             SkinPictures.Family(),
+            BallPictures.Family(this),
             .. ThemePictures.Families(),
         ];
         foreach (var family in Families)

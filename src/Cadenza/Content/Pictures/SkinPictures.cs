@@ -4,7 +4,7 @@ using Cadenza.Engine;
 namespace Cadenza.Content.Pictures;
 
 /// <summary>
-/// The 23 ball skins, 256 x 128, laid out as the renderer wraps them on the ball: across is longitude
+/// The 23 ball skins, 256 x 128, laid out as the renderer wraps them on the ball (<see cref="SkinWrap"/>): across is longitude
 /// (0 to 360 degrees, seamless where the ends meet), down is latitude from pole to pole. Each pattern is
 /// worked out on the sphere itself, so nothing pinches at the poles or breaks at the seam.
 /// </summary>
@@ -31,10 +31,9 @@ static class SkinPictures
         var canvas = new PixelCanvas(Width, Height);
         canvas.Paint(p =>
         {
-            float longitude = p.X / Width * MathF.Tau;
-            float latitude = (p.Y / Height - 0.5f) * MathF.PI;
-            var s = new Vector3(MathF.Cos(latitude) * MathF.Cos(longitude), -MathF.Sin(latitude), MathF.Cos(latitude) * MathF.Sin(longitude));
-            return pattern(s, longitude, latitude).WithAlpha(1f);
+            float longitude = SkinWrap.Longitude(p.X / Width);
+            float latitude = SkinWrap.Latitude(p.Y / Height);
+            return pattern(SkinWrap.Point(longitude, latitude), longitude, latitude).WithAlpha(1f);
         });
         return canvas.ToPicture();
     }
