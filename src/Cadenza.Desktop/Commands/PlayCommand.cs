@@ -91,6 +91,7 @@ static class PlayCommand
             Synth = new ReportedSynth(audio?.Synth ?? new NullSynth()),
             Device = device,
             Notifications = new ScheduledNotifications(folders.DataFile(ScheduledNotifications.DefaultFileName), NotifySend.Find()),
+            Ads = config.Ads.CreateNetwork(),
         });
         // The new host started the catalogue afresh; the song is looked up again in it.
         var song = songId >= 0 ? CatalogueSong(host.Services, songId, out _) : fileSong;
@@ -133,6 +134,7 @@ static class PlayCommand
         }
         if (song != null)
         {
+            GameScenes.CreateAds(host);
             GameUltils.activeSongPlay = song;
             host.Scenes.LoadScene(GamePlayBallLayout.SceneName);
         }

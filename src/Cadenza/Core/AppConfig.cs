@@ -12,4 +12,17 @@ public static class AppConfig
 
     /// <summary>The app's identifier on its store page.</summary>
     public static string StorePackageId = "";
+
+    /// <summary>The ad units, by the names the ad manager gives them; the defaults name the local network's units.</summary>
+    public static string openAppID = "local-app-open";
+    public static string openAppID_allCost = "local-app-open-all";
+    public static string bannerID_HC = "local-banner-high";
+    public static string bannerID = "local-banner";
+    public static string banner_AllCost = "local-banner-all";
+    public static string videoRewardedID = "local-rewarded";
+    public static string videoRewardedID_AllCost = "local-rewarded-all";
+    public static string xenKeTangThuongID = "local-rewarded-interstitial-high";
+    public static string xenKeTangThuong_AllCost = "local-rewarded-interstitial-all";
+    public static string interstitialID = "local-interstitial";
+    public static string fullSC_AllCost = "local-interstitial-all";
 }

@@ -28,5 +28,7 @@ internal static class GameRecords
         GameHost.AddResetHook(() => GameCTR.INS = null);
         GameHost.AddResetHook(() => NoteDropMNG.INS = null);
         GameHost.AddResetHook(() => BallRollALL.INS = null);
+        GameHost.AddResetHook(() => AdsManager.instance = null);
+        GameHost.AddResetHook(RatePackView.Reset);
     }
 }

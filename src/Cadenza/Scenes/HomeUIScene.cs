@@ -29,6 +29,7 @@ public static class HomeUIScene
         var header = BuildHeader(scene, canvasObj, home);
         BuildNotFound(scene, canvasObj, header.GetComponent<SearchMNG>()!);
         home.popTranf = Stretch(scene, "Popups", canvasObj).gameObject;
+        home.rateApp = RatePromptBuilder.Build(scene, canvasObj);
 
         var scale = canvasObj.AddComponent<HomeUIScale>();
         scale.canvasUI = fitting;
