@@ -27,8 +27,8 @@ public sealed class LocalAdsNetwork(LocalAdsOptions options) : IAdsNetwork
 
     public double VideoSecondsLeft => FullScreen is { Format: AdFormat.Rewarded or AdFormat.RewardedInterstitial } ? Math.Max(0, _videoEnds - _now) : 0;
 
-    /// <summary>Units asked for, in order, with their formats: what tests read to check the unit choice.</summary>
-    public List<(AdFormat Format, string UnitId)> Requests { get; } = [];
+    /// <summary>Loads asked for, in order, with their formats, units and times: what tests read to check the unit choice and retries.</summary>
+    public List<(AdFormat Format, string UnitId, double At)> Requests { get; } = [];
 
     /// <summary>The next loads of <paramref name="format"/> fill (true) or fail (false) in this order, before the fill rate decides.</summary>
     public void ScriptLoads(AdFormat format, params bool[] fills) => Script(_scriptedFills, format, fills);
@@ -77,7 +77,7 @@ public sealed class LocalAdsNetwork(LocalAdsOptions options) : IAdsNetwork
     {
         lock (_gate)
         {
-            Requests.Add((ad.Format, ad.UnitId));
+            Requests.Add((ad.Format, ad.UnitId, _now));
             _loads.Add((ad, _now + options.LoadDelay));
         }
     }
