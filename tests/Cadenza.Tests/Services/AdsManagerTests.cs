@@ -248,4 +248,36 @@ public sealed class AdsManagerTests
         Assert.Equal(1, granted);
         Assert.Null(ads.Network.FullScreen);
     }
+
+    /// <summary>Answers on a thread of its own, as an SDK does, and waits for it, so the test stays in step.</summary>
+    static void OnAnotherThread(Action answer)
+    {
+        var thread = new Thread(() => answer());
+        thread.Start();
+        thread.Join();
+    }
+
+    [Fact]
+    public void Answers_from_another_thread_keep_the_app_open_ad_at_once_and_do_the_rest_on_the_main_thread()
+    {
+        var ads = new AdsTestHost(deliver: OnAnotherThread);
+        ads.Network.ScriptLoads(AdFormat.Banner, false);
+        ads.Ads.BeginLoadAds();
+        Assert.False(ads.Ads.finishInstall);
+        ads.Host.Tick(HostClock.Frame);
+        Assert.True(ads.Ads.finishInstall);
+        ads.Ads.EnableShowOpenApp(true);
+
+        for (int frame = 0; frame < 120 && ads.Ads.appOpenAd == null; frame++)
+            ads.Host.Tick(HostClock.Frame);
+        Assert.NotNull(ads.Ads.appOpenAd);
+        Assert.True(ads.Ads.callOnce);
+        ads.Host.Tick(HostClock.Frame);
+        Assert.False(ads.Ads.callOnce);
+
+        // The banner's failure, raised on the other thread, still schedules its retry 5 s on.
+        Assert.True(ads.Ads.IsInvoking(nameof(AdsManager.RequestBannerAd)));
+        ads.RunFor(5.1);
+        Assert.Equal(2, ads.Loads(AdFormat.Banner).Count);
+    }
 }

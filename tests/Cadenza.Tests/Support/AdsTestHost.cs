@@ -7,7 +7,7 @@ namespace Cadenza.Tests.Support;
 
 /// <summary>
 /// The ad manager and its layer in a headless host, on a scene with the message strip, served by the local ads
-/// network answering on the main thread: loads fill unless scripted to fail, in the given delay, with the given
+/// network answering on the main thread (or as the test delivers): loads fill unless scripted to fail, in the given delay, with the given
 /// video length. Frames are stepped at 1/60 s.
 /// </summary>
 public sealed class AdsTestHost
@@ -18,9 +18,9 @@ public sealed class AdsTestHost
 
     public AdsManager Ads { get; }
 
-    public AdsTestHost(double loadDelay = 1, double videoSeconds = 5, GameHost? host = null)
+    public AdsTestHost(double loadDelay = 1, double videoSeconds = 5, GameHost? host = null, Action<Action>? deliver = null)
     {
-        Network = new LocalAdsNetwork(new LocalAdsOptions { LoadDelay = loadDelay, VideoSeconds = videoSeconds, Deliver = answer => answer(), Random = new Random(7) });
+        Network = new LocalAdsNetwork(new LocalAdsOptions { LoadDelay = loadDelay, VideoSeconds = videoSeconds, Deliver = deliver ?? (answer => answer()), Random = new Random(7) });
         if (host == null)
         {
             host = new GameHost();
