@@ -180,7 +180,6 @@ static class SimulateCommand
             output.WriteLine($"  speeds  {string.Join(", ", _speeds.Select(s => s.ToString(inv)))}");
             output.WriteLine($"  notes   {sounds.TilesHit + sounds.HiddenSounded} ({sounds.TilesHit} tiles, {sounds.HiddenSounded} hidden)");
             output.WriteLine($"  falls   {Falls}");
-            output.WriteLine($"  continued {Continued}");
             output.WriteLine($"  time    {host.Time.ToString("0.0", inv)} s");
         }
     }

@@ -57,7 +57,7 @@ public sealed class AdsLayer : Component
         bool video = ad.Format is AdFormat.Rewarded or AdFormat.RewardedInterstitial;
         _secondsShown = -1;
         if (txtKind != null)
-            txtKind.text = video ? "Watch to unlock" : "Sponsored";
+            txtKind.text = video ? VideoPurpose() : "Sponsored";
         if (txtCountdown != null)
             txtCountdown.text = video ? "" : "Tap Close to go on";
         var song = AnySong();
@@ -68,6 +68,15 @@ public sealed class AdsLayer : Component
         if (imgAvatar != null && song != null && arrAvatar.Length > 0)
             imgAvatar.sprite = arrAvatar[Math.Abs(song.iduser) % arrAvatar.Length];
     }
+
+    /// <summary>What the video on screen is for, as the screen that asked set it.</summary>
+    static string VideoPurpose() => GameUltils.ADSTYPE switch
+    {
+        AdsTypeView.SONG => "Watch to unlock the song",
+        AdsTypeView.BALL => "Watch to unlock the ball",
+        AdsTypeView.RESUME => "Watch to continue",
+        _ => "Rewarded video",
+    };
 
     static MidiCloud? AnySong()
     {

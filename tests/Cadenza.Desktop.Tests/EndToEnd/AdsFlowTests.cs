@@ -20,7 +20,7 @@ public sealed class AdsFlowTests : IDisposable
         expect Good King Wenceslas
         tap Free
         wait 0.5
-        expect Watch to unlock
+        expect Watch to unlock the song
         expect Close
 
         """;
