@@ -43,6 +43,7 @@ public sealed class DesktopApp(GameHost host, DesktopAppOptions? options = null)
     readonly DesktopAppOptions _options = options ?? new DesktopAppOptions();
     readonly PointerMapper _pointer = new(host.Pointer);
     readonly KeyboardMapper _keyboard = new(host.Keyboard);
+    readonly AppFocusWatch _focus = new(host);
 
     public GameHost Host { get; } = host;
 
@@ -145,6 +146,7 @@ public sealed class DesktopApp(GameHost host, DesktopAppOptions? options = null)
         Host.ScreenSize = viewport.Size;
         float dt = _options.FixedFrameTime ?? MathF.Min(Raylib.GetFrameTime(), LongestFrame);
         _options.OnFrame?.Invoke(dt);
+        _focus.Poll(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
         if (!IsPaused)
         {
             _pointer.Poll(viewport);

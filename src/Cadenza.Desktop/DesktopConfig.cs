@@ -7,7 +7,8 @@ namespace Cadenza.Desktop;
 
 /// <summary>
 /// The player's desktop options from "config.json" in the config folder, e.g.
-/// <c>{"soundfont": "/path/piano.sf2", "audio": {"period_ms": 10}, "window": {"width": 540, "height": 960, "vsync": true, "msaa": "auto", "fps": 60}}</c>,
+/// <c>{"soundfont": "/path/piano.sf2", "audio": {"period_ms": 10}, "window": {"width": 540, "height": 960, "vsync": true, "msaa": "auto", "fps": 60},
+/// "ads": {"fill_rate": 1, "load_delay_s": 1, "show_failure_rate": 0, "video_s": 5, "units": {"bannerID": "..."}}}</c>,
 /// and the build's addresses: "store_package_id", "store_page", "privacy_policy" and "version_check".
 /// A missing file means the defaults. A file that cannot be used (not a plain file, too large, not JSON, not an
 /// object) is logged in one line naming it and what is wrong, and the defaults are used. A value of the wrong
@@ -52,6 +53,9 @@ sealed class DesktopConfig
     /// <summary>The version file read at start-up; empty when not configured, and then no request is made.</summary>
     public string VersionCheck { get; private init; } = "";
 
+    /// <summary>The local ads network's fill, delays and video length, and the ad unit ids.</summary>
+    public AdsSettings Ads { get; private init; } = new();
+
     public static DesktopConfig Load(string path)
     {
         if (!File.Exists(path) && !Directory.Exists(path))
@@ -78,6 +82,7 @@ sealed class DesktopConfig
         int periodMs = AudioOutput.DefaultPeriodMilliseconds;
         var window = new WindowSettings();
         string packageId = "", storePage = "", privacy = "", versionCheck = "";
+        var ads = new AdsSettings();
         foreach (var property in root.EnumerateObject())
         {
             var value = property.Value;
@@ -92,7 +97,10 @@ sealed class DesktopConfig
                 case WindowKey when values.Section(WindowKey, value):
                     window = ReadWindow(values, value, window);
                     break;
-                case AudioKey or WindowKey:
+                case AdsSettings.SectionKey when values.Section(AdsSettings.SectionKey, value):
+                    ads = ReadAds(values, value, ads);
+                    break;
+                case AudioKey or WindowKey or AdsSettings.SectionKey:
                     break;
                 case StorePackageKey:
                     packageId = values.PackageId(StorePackageKey, value);
@@ -120,6 +128,27 @@ sealed class DesktopConfig
             StorePage = storePage,
             PrivacyPolicy = privacy,
             VersionCheck = versionCheck,
+            Ads = ads,
+        };
+    }
+
+    static AdsSettings ReadAds(Values values, JsonElement ads, AdsSettings defaults)
+    {
+        const string section = AdsSettings.SectionKey;
+        var units = new Dictionary<string, string>();
+        if (ads.TryGetProperty(AdsSettings.UnitsKey, out var unitSection) && values.Section($"{section}.{AdsSettings.UnitsKey}", unitSection))
+        {
+            foreach (var (name, _) in AdsSettings.UnitNames)
+                if (unitSection.TryGetProperty(name, out var id) && values.Text($"{section}.{AdsSettings.UnitsKey}.{name}", id, "a string, an ad unit id") is { } text)
+                    units[name] = text;
+        }
+        return defaults with
+        {
+            FillRate = values.Number(ads, section, "fill_rate", 0, 1, defaults.FillRate),
+            LoadDelay = values.Number(ads, section, "load_delay_s", 0, 600, defaults.LoadDelay),
+            ShowFailureRate = values.Number(ads, section, "show_failure_rate", 0, 1, defaults.ShowFailureRate),
+            VideoSeconds = values.Number(ads, section, "video_s", 1, 600, defaults.VideoSeconds),
+            Units = units,
         };
     }
 
@@ -190,6 +219,14 @@ sealed class DesktopConfig
             if (!section.TryGetProperty(name, out var value)) return fallback;
             if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var n) && n >= least && n <= most) return n;
             Fault($"{sectionName}.{name}", $"a whole number from {least} to {most}", value);
+            return fallback;
+        }
+
+        public double Number(JsonElement section, string sectionName, string name, double least, double most, double fallback)
+        {
+            if (!section.TryGetProperty(name, out var value)) return fallback;
+            if (value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out var n) && n >= least && n <= most) return n;
+            Fault($"{sectionName}.{name}", $"a number from {least} to {most}", value);
             return fallback;
         }
 

@@ -100,6 +100,7 @@ static class PlayCommand
             Analytics = analytics,
             // A headless run opens nothing on the player's desktop.
             UrlOpener = headless ? new NullUrlOpener() : SystemUrlOpener.ForThisSystem(config.StorePage),
+            Ads = config.Ads.CreateNetwork(),
         });
         // The new host started the catalogue afresh; the song is looked up again in it.
         var song = songId >= 0 ? CatalogueSong(host.Services, songId, out _) : fileSong;
@@ -142,6 +143,7 @@ static class PlayCommand
         }
         if (song != null)
         {
+            GameScenes.CreateAds(host);
             GameUltils.activeSongPlay = song;
             host.Scenes.LoadScene(GamePlayBallLayout.SceneName);
         }

@@ -9,14 +9,16 @@ using Cadenza.Screens;
 namespace Cadenza.Desktop.Commands;
 
 /// <summary>
-/// "simulate SONG.mid [--track N] [--miss-at K] [--json]": plays the song headless with the autopilot at a
-/// fixed 1/60 s step, as fast as the machine allows, and reports what happened. Exit codes: 0 the run
+/// "simulate SONG.mid [--track N] [--miss-at K] [--continue] [--json]": plays the song headless with the autopilot
+/// at a fixed 1/60 s step, as fast as the machine allows, and reports what happened. With --continue the autopilot
+/// presses continue at each fall, the local ads network (filling every load, answering at once) plays its video to
+/// the end and the run goes on. Exit codes: 0 the run
 /// ended (finished or fell), 1 the song could not be played or the run did not end, 2 bad usage or a path
 /// that names no readable regular file. With --json a failure is the object {"ok":false,"error":"..."}.
 /// </summary>
 static class SimulateCommand
 {
-    public const string Usage = "usage: simulate SONG.mid [--track N] [--miss-at K] [--json]";
+    public const string Usage = "usage: simulate SONG.mid [--track N] [--miss-at K] [--continue] [--json]";
     const float Step = 1f / 60f;
 
     /// <summary>Beyond the song's three passes, time enough for the banners, a fall and the popups.</summary>
@@ -28,10 +30,11 @@ static class SimulateCommand
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
-        var line = new CommandLine(args, "json");
+        var line = new CommandLine(args, "json", "continue");
         int track = line.Int("track", 1, 0, ushort.MaxValue);
         int missAt = line.Int("miss-at", 0, 1, int.MaxValue);
         bool json = line.Flag("json");
+        bool continueOnFall = line.Flag("continue");
         line.RejectUnknownOptions();
         if (line.Positional.Count != 1)
             line.Fail(line.Positional.Count == 0 ? "no MIDI file given" : "give exactly one MIDI file");
@@ -50,14 +53,19 @@ static class SimulateCommand
         double songSeconds = Math.Max(GameUltils.DR_MS, chart.ARRDATA[^1].RealTime) / 1000.0;
 
         var sounds = new SoundCounter();
-        var host = new GameHost(new HostServices { Resources = song.AsResources(), Synth = sounds });
+        // A headless run answers the ads at once on its own thread, so that the same run gives the same report.
+        var ads = new LocalAdsNetwork(new LocalAdsOptions { Deliver = answer => answer() });
+        var host = new GameHost(new HostServices { Resources = song.AsResources(), Synth = sounds, Ads = ads });
         GameScenes.Register(host);
         GameScenes.CreateServices(host);
-        host.Scenes.Persistent.CreateObject("Autopilot").AddComponent<Autopilot>().missAt = missAt;
+        GameScenes.CreateAds(host);
+        var autopilot = host.Scenes.Persistent.CreateObject("Autopilot").AddComponent<Autopilot>();
+        autopilot.missAt = missAt;
+        autopilot.pressContinue = continueOnFall;
         GameUltils.activeSongPlay = song.Record(track);
         host.Scenes.LoadScene(GamePlayBallLayout.SceneName);
 
-        var run = new RunWatch(host, sounds);
+        var run = new RunWatch(host, sounds, continueOnFall);
         run.PlayOut(Step, songSeconds, SpareSeconds);
         if (!run.FinishShown && !run.GameOverShown)
         {
@@ -81,10 +89,17 @@ static class SimulateCommand
     }
 
     /// <summary>Steps a run to its end and keeps what it saw.</summary>
-    sealed class RunWatch(GameHost host, SoundCounter sounds)
+    sealed class RunWatch(GameHost host, SoundCounter sounds, bool continueOnFall)
     {
+        /// <summary>A game-over popup still up this long after continue was pressed means the continue did not come.</summary>
+        const double ContinueGiveUp = 30;
+
         readonly List<float> _speeds = [];
         bool _wasPlaying;
+        double _overSeconds;
+
+        /// <summary>Falls the run came back from.</summary>
+        public int Continued { get; private set; }
 
         public bool Charted { get; private set; }
 
@@ -99,7 +114,7 @@ static class SimulateCommand
         public void PlayOut(float step, double songSeconds, double spareSeconds)
         {
             double limit = spareSeconds;
-            while (host.Time < limit && !FinishShown && !GameOverShown)
+            while (host.Time < limit && !FinishShown && !StoppedAtFall())
             {
                 host.Tick(step);
                 if (!Charted && GameCTR.INS is { fFload: true })
@@ -109,10 +124,20 @@ static class SimulateCommand
                 }
                 WatchPasses();
                 var popups = GameCTR.INS?.RootUIPOP;
-                GameOverShown |= popups?.GetComponentInChildren<OverCT>() != null;
+                bool overNow = popups?.GetComponentInChildren<OverCT>() != null;
+                if (_overSeconds > 0 && !overNow && GameCTR.INS is { gameObject.IsDestroyed: false })
+                {
+                    Continued++;
+                    limit += spareSeconds;
+                }
+                _overSeconds = overNow ? _overSeconds + step : 0;
+                GameOverShown |= overNow;
                 FinishShown |= popups?.GetComponentInChildren<FinishPopCtrl>() != null;
             }
         }
+
+        /// <summary>The run ended at a fall: at once without --continue, or when the continue never came.</summary>
+        bool StoppedAtFall() => _overSeconds > 0 && (!continueOnFall || _overSeconds > ContinueGiveUp);
 
         void WatchPasses()
         {
@@ -145,6 +170,7 @@ static class SimulateCommand
             json.WriteBoolean("gameOverShown", GameOverShown);
             json.WriteBoolean("finishShown", FinishShown);
             json.WriteNumber("songSeconds", Math.Round(host.Time, 3));
+            json.WriteNumber("continued", Continued);
         });
 
         public void WriteSummary(TextWriter output, string path)

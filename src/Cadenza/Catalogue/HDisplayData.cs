@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cadenza.Core;
 using Cadenza.Engine;
+using Cadenza.Services;
 using Cadenza.Transitions;
 
 namespace Cadenza.Catalogue;
@@ -28,6 +29,7 @@ public sealed class HDisplayData : Component
 
     public SceneObject? settingPrefab;
     public SceneObject? popTranf;
+    public RatePackView? rateApp;
     public RectTransform? scrollContent;
     public SceneObject? prefabCell;
     public RectTransform? mainScroll;
@@ -266,8 +268,11 @@ public sealed class HDisplayData : Component
             Invoke(CallFuncDelay, 0.3f);
             return;
         }
-        // Rewarded videos arrive with the ad manager; until then a locked song stays locked.
-        Log.Debug($"Home: song {midiCloud.id} is locked and there is no rewarded video to unlock it");
+        if (AdsManager.instance is not { } ads)
+            return;
+        cellActiveAds = cellData;
+        GameUltils.ADSTYPE = AdsTypeView.SONG;
+        ads.ShowRewardedAd();
     }
 
     /// <summary>A rewarded video for a song has paid out: the cell that asked for it turns to "Play".</summary>
@@ -287,8 +292,13 @@ public sealed class HDisplayData : Component
             SceneObject.Instantiate(settingPrefab, popTranf).SetActive(true);
     }
 
-    /// <summary>Shortly after the screen opens: ads or the rating prompt, once those services exist.</summary>
-    public void ShowQuangCaoOrRateApp() => Log.Debug("Home: no ad service or rating prompt in this version");
+    /// <summary>Shortly after the screen opens: the ads start, or an interstitial shows, or else the rating prompt may.</summary>
+    public void ShowQuangCaoOrRateApp()
+    {
+        if (AdsManager.instance is { } ads && (ads.BeginLoadAds() || ads.MusicShowInterstitialAd()))
+            return;
+        rateApp?.ShowRateAppIfNeed();
+    }
 
     /// <summary>Applies the stored vibration and ball settings to the game-wide state.</summary>
     public void LoadMatConfig()

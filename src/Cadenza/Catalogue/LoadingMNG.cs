@@ -141,6 +141,7 @@ public sealed class LoadingMNG : Component
     /// <summary>The first launch: one pass of the first song, straight away.</summary>
     public void FirstLoadGame()
     {
+        AdsManager.instance?.BeginLoadAds();
         GameUltils.activeSongPlay = FirstSong();
         GameUltils.PlayOne = true;
         SceneTransitionCtrl.LoadScene(Host, "GamePlayBall");

@@ -21,4 +21,17 @@ public static class AppConfig
 
     /// <summary>The one-number version file read at start-up; its path ends in "CheckVersion/check0.txt".</summary>
     public static string VersionCheckAddress = "";
+
+    /// <summary>The ad units, by the names the ad manager gives them; the defaults name the local network's units.</summary>
+    public static string openAppID = "local-app-open";
+    public static string openAppID_allCost = "local-app-open-all";
+    public static string bannerID_HC = "local-banner-high";
+    public static string bannerID = "local-banner";
+    public static string banner_AllCost = "local-banner-all";
+    public static string videoRewardedID = "local-rewarded";
+    public static string videoRewardedID_AllCost = "local-rewarded-all";
+    public static string xenKeTangThuongID = "local-rewarded-interstitial-high";
+    public static string xenKeTangThuong_AllCost = "local-rewarded-interstitial-all";
+    public static string interstitialID = "local-interstitial";
+    public static string fullSC_AllCost = "local-interstitial-all";
 }

@@ -20,6 +20,12 @@ public static class MusicUltils
     /// <summary>Identifies the app on its store page.</summary>
     public static string packID = "";
 
+    /// <summary>
+    /// Where the app's store page is: the store app's address for the package when there is one, else the web page
+    /// a desktop build is configured with; empty when neither is configured.
+    /// </summary>
+    public static string StoreAddress => packID.Length > 0 ? "market://details?id=" + packID : AppConfig.StorePageAddress;
+
     /// <summary>Integers in data files are read with these rules, whatever the player's locale.</summary>
     public static readonly NumberFormatInfo NUMBERFORMAT = CultureInfo.GetCultureInfo("en-US").NumberFormat;
 

@@ -59,6 +59,12 @@ public sealed class GameHost
             ResetHooks.Add(reset);
     }
 
+    /// <summary>The app went to the background (true) or came back (false); raised on the main thread.</summary>
+    public event Action<bool>? ApplicationPaused;
+
+    /// <summary>The program's notice that the app was paused or resumed; safe from any thread, handled in the next frame.</summary>
+    public void NotifyApplicationPause(bool paused) => Post(() => ApplicationPaused?.Invoke(paused));
+
     /// <summary>Runs <paramref name="action"/> on the main thread at the start of the next frame. Safe from any thread.</summary>
     public void Post(Action action) => _posted.Enqueue(action);
 

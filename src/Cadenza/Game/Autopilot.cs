@@ -25,6 +25,11 @@ public sealed class Autopilot : Component
     /// <summary>Leaves the song from its finish or game-over popup once it has been up this long; never when 0.</summary>
     public float leaveAfter;
 
+    /// <summary>Presses continue on each game-over popup, once, as a player who watches the video.</summary>
+    public bool pressContinue;
+
+    OverCT? _continued;
+
     float _popupTime;
 
     Vector2 _pointer;
@@ -42,6 +47,7 @@ public sealed class Autopilot : Component
 
         if (!GameUltils.gamePlaying)
         {
+            ContinueAfterFall(game);
             LeaveWhenDone(game, dt);
             // A short drag starts the song, tried again until it gets through (a fade may cover the
             // screen); at any other stop the pointer is let go.
@@ -62,6 +68,14 @@ public sealed class Autopilot : Component
         Host.Pointer.Move(_pointer);
         if (MathF.Abs(_pointer.X - screenWidth * 0.5f) > screenWidth * RegripFraction)
             LetGo();
+    }
+
+    void ContinueAfterFall(GameCTR game)
+    {
+        if (!pressContinue || game.RootUIPOP?.GetComponentInChildren<OverCT>() is not { } over || over == _continued)
+            return;
+        _continued = over;
+        over.ActionTapFree();
     }
 
     /// <summary>As a player taps "Back" once the song is over.</summary>

@@ -180,8 +180,13 @@ public sealed class GameCTR : Component
     public void ActionResumeGameByVideoAds(SceneObject objSL)
     {
         objPopup = objSL;
-        // Continuing needs a rewarded video, and there is no ad manager in this build of the app.
-        NotificationBar.ShowMessage(ConnectionMessage, MessageSeconds);
+        if (AdsManager.instance is not { } ads)
+        {
+            NotificationBar.ShowMessage(ConnectionMessage, MessageSeconds);
+            return;
+        }
+        GameUltils.ADSTYPE = AdsTypeView.RESUME;
+        ads.ShowRewardedAd();
     }
 
     /// <summary>The continue video has been watched: the ball comes back above the next tile and play goes on 3.5 s later.</summary>

@@ -51,5 +51,12 @@ public static class PlatformServices
             get => services.Get<IWebGet>(() => new HttpWebGet());
             set => services.Set(value);
         }
+
+        /// <summary>The ads network; a local one with its default fill and delays unless the program supplies one.</summary>
+        public IAdsNetwork Ads
+        {
+            get => services.Get<IAdsNetwork>(() => new LocalAdsNetwork());
+            set => services.Set(value);
+        }
     }
 }

@@ -33,5 +33,6 @@ internal static class GameRecords
         GameHost.AddResetHook(() => BallRollALL.INS = null);
         GameHost.AddResetHook(() => ShopMNG.INS = null);
         GameHost.AddResetHook(() => AdsManager.instance = null);
+        GameHost.AddResetHook(RatePackView.Reset);
     }
 }

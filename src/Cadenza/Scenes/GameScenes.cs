@@ -21,4 +21,15 @@ public static class GameScenes
         host.Scenes.Persistent.CreateObject("AudioManager").AddComponent<AudioManager>();
         host.Scenes.Persistent.CreateObject("SaveFailureNotice").AddComponent<SaveFailureNotice>().quietScene = LoadingScene.SceneName;
     }
+
+    /// <summary>
+    /// The ad manager of a run that skips the loading scene (a song named on the command line), with its loading
+    /// started as the loading scene's first-launch run starts it.
+    /// </summary>
+    public static AdsManager CreateAds(GameHost host)
+    {
+        var ads = AdsManagerBuilder.Build(host.Scenes.Persistent);
+        ads.BeginLoadAds();
+        return ads;
+    }
 }

@@ -32,6 +32,7 @@ public static class HomeUIScene
         var templates = Stretch(scene, "PopupTemplates", canvasObj);
         templates.gameObject.SetActive(false);
         home.settingPrefab = SettingsPanelTemplate.Build(scene, templates.gameObject);
+        home.rateApp = RatePromptBuilder.Build(scene, canvasObj);
 
         var scale = canvasObj.AddComponent<HomeUIScale>();
         scale.canvasUI = fitting;

@@ -74,17 +74,18 @@ public static class LoadingScene
         Label(scene, "Tagline", canvas, new Vector2(0f, -10f), new Vector2(1000f, 60f), "Feel the music", 44f, Dim);
     }
 
-    /// <summary>The persistent services, in the loading controller's order; the slots of services the app does not have yet stay empty.</summary>
+    /// <summary>The persistent services, in the loading controller's order; the slots of services this branch does not have stay empty.</summary>
     static SceneObject?[] BuildServiceTemplates(Scene scene)
     {
         var templates = scene.CreateObject("ServiceTemplates");
         templates.SetActive(false);
         var sounds = scene.CreateObject("AudioManager", templates);
         sounds.AddComponent<AudioManager>();
+        var ads = AdsManagerBuilder.Build(scene, templates).gameObject;
         var analytics = scene.CreateObject("FireBaseManager", templates);
         analytics.AddComponent<FireBaseManager>();
         var versionCheck = scene.CreateObject("LoadGitContent", templates);
         versionCheck.AddComponent<LoadGitContent>();
-        return [null, sounds, analytics, versionCheck];
+        return [ads, sounds, analytics, versionCheck];
     }
 }

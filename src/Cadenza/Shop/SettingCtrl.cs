@@ -21,7 +21,6 @@ public sealed class SettingCtrl : Component
     const string KeyRated = "darate";
     const int Rated = 1000;
 
-    const string StoreAddress = "market://details?id=";
     const float MessageSeconds = 2.5f;
 
     /// <summary>[0] the switch turned on, [1] turned off.</summary>
@@ -49,7 +48,7 @@ public sealed class SettingCtrl : Component
     /// <summary>The app's store page; a desktop opens its configured web page in place of the store app's address.</summary>
     public void ActionRate()
     {
-        var address = MusicUltils.packID.Length > 0 ? StoreAddress + MusicUltils.packID : AppConfig.StorePageAddress;
+        var address = MusicUltils.StoreAddress;
         if (address.Length == 0)
         {
             NotificationBar.ShowMessage("Rating is not available in this version", MessageSeconds);

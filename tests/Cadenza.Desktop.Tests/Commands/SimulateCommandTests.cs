@@ -47,7 +47,7 @@ public sealed class SimulateCommandTests : IDisposable
         Assert.True(json.GetProperty("finishShown").GetBoolean());
         Assert.False(json.GetProperty("gameOverShown").GetBoolean());
         Assert.Equal(
-            ["finished", "passes", "speeds", "tilesHit", "hiddenSounded", "notesSounded", "falls", "stars", "gameOverShown", "finishShown", "songSeconds"],
+            ["finished", "passes", "speeds", "tilesHit", "hiddenSounded", "notesSounded", "falls", "stars", "gameOverShown", "finishShown", "songSeconds", "continued"],
             json.EnumerateObject().Select(p => p.Name));
     }
 
@@ -62,6 +62,31 @@ public sealed class SimulateCommandTests : IDisposable
         Assert.Equal(1, json.GetProperty("falls").GetInt32());
         Assert.Equal(0, json.GetProperty("stars").GetInt32());
         Assert.True(json.GetProperty("gameOverShown").GetBoolean());
+    }
+
+    [Fact]
+    public void Continuing_after_a_fall_watches_the_video_and_finishes_the_song()
+    {
+        var (code, json, _) = RunJson(Song(), "--miss-at", "5", "--continue");
+
+        Assert.Equal(0, code);
+        Assert.True(json.GetProperty("finished").GetBoolean());
+        Assert.Equal(1, json.GetProperty("falls").GetInt32());
+        Assert.Equal(1, json.GetProperty("continued").GetInt32());
+        Assert.Equal(3, json.GetProperty("stars").GetInt32());
+        Assert.True(json.GetProperty("gameOverShown").GetBoolean());
+        // Every tile of the three passes but the one that was missed and dropped.
+        Assert.Equal(29, json.GetProperty("tilesHit").GetInt32());
+        Assert.Equal("continued", json.EnumerateObject().Last().Name);
+    }
+
+    [Fact]
+    public void Without_continue_a_fall_ends_the_run_with_no_continue()
+    {
+        var (_, json, _) = RunJson(Song(), "--miss-at", "5");
+
+        Assert.Equal(0, json.GetProperty("continued").GetInt32());
+        Assert.False(json.GetProperty("finished").GetBoolean());
     }
 
     [Theory]

@@ -68,6 +68,24 @@ public sealed class LoadingMNGTests
     }
 
     [Theory]
+    [InlineData(0, true)]
+    [InlineData(1000, false)]
+    public void The_ad_manager_comes_at_02_s_and_only_the_first_launch_starts_its_ads_before_play(int cldx, bool adsStarted)
+    {
+        _settings.SetInt("cldx", cldx);
+        var (host, started) = Launch();
+
+        host.RunUntil(started + 0.15);
+        Assert.Null(AdsManager.instance);
+        host.RunUntil(started + 0.25);
+        Assert.NotNull(AdsManager.instance);
+        host.RunUntil(started + 3.7);
+
+        Assert.Same(AdsManager.instance, host.Scenes.Persistent.FindObjectOfType<AdsManager>());
+        Assert.Equal(adsStarted, AdsManager.instance!.isLoadedAds);
+    }
+
+    [Theory]
     [InlineData("full", true, 0, 0, "GamePlayBall", FullSong, 1000, 8)]
     [InlineData("full", false, 0, 0, "GamePlayBall", ClassicSong, 1000, 8)]
     [InlineData("full", true, 9, 2, "GamePlayBall", FullSong, 1000, 8)]
