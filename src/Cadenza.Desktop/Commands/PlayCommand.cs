@@ -44,7 +44,7 @@ static class PlayCommand
         bool verbose = line.Flag("verbose");
         line.RejectUnknownOptions();
         if (line.Positional.Count > 0)
-            line.Fail($"unknown command \"{line.Positional[0]}\" (commands: chart, simulate, songs, content)");
+            line.Fail($"unknown command \"{line.Positional[0]}\" (commands: chart, simulate, songs, import, content)");
         if (missAt > 0 && !autoplay)
             line.Fail("--miss-at needs --autoplay");
         if (json && scriptPath == null)
