@@ -31,7 +31,7 @@ public sealed class SongImporterTests : IDisposable
 
         var bad = new SongImporter(SongImportRegistry.Open(_folder.File("data")), (_, _) => null).Import([path]).Bad.Single();
 
-        Assert.StartsWith("broken.abc:", bad.Reason);
+        Assert.StartsWith("broken.abc:9: ", bad.Reason);
     }
 
     [Fact]
