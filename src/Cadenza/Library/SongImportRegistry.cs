@@ -44,6 +44,8 @@ public sealed class SongImportRegistry
 
     public LibrarySong? FindByHash(string hash) => _byHash.GetValueOrDefault(hash);
 
+    public LibrarySong? FindById(int id) => _byHash.Values.FirstOrDefault(song => song.Id == id);
+
     public LibrarySong? FindByFile(string file) => _byFile.GetValueOrDefault(file);
 
     public BadSong? FindBad(string file) => _bad.GetValueOrDefault(file);

@@ -88,6 +88,28 @@ public sealed class ImportCommandTests : IDisposable
     }
 
     [Fact]
+    public void An_imported_song_plays_by_its_id_under_its_own_title()
+    {
+        Write("harbour.mid", Melody(12));
+        Assert.Equal(0, CommandRun.Run("import", Library, "--data-dir", Data).Code);
+        var script = _folder.File("flow.txt");
+        File.WriteAllText(script, "expect scene GamePlayBall\nwait 1\nexpect Harbour Lights\n");
+
+        var (code, _, error) = CommandRun.Run("--headless", "--script", script, "--data-dir", Data, "--song-id", $"{SongImportRegistry.FirstId}");
+
+        Assert.True(code == 0, error);
+    }
+
+    [Fact]
+    public void An_id_the_library_never_gave_is_refused()
+    {
+        var (code, _, error) = CommandRun.Run("--headless", "--data-dir", Data, "--song-id", $"{SongImportRegistry.FirstId + 5}");
+
+        Assert.Equal(1, code);
+        Assert.Contains($"the song library has no song {SongImportRegistry.FirstId + 5}", error);
+    }
+
+    [Fact]
     public void No_path_is_bad_usage()
     {
         var (code, _, error) = CommandRun.Run("import", "--data-dir", Data);
