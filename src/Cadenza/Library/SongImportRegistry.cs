@@ -6,7 +6,7 @@ namespace Cadenza.Library;
 /// <summary>
 /// The songs the player brought, by content hash, and the files that could not be played, kept in the data folder.
 /// An id is handed out once: the next id is stored with the songs, so a song that is re-added keeps its id and a new
-/// song never gets an id another song had. The file is replaced atomically with a backup of the last good copy; a
+/// song never gets an id another song had. The file is replaced atomically, and so is its backup copy after it; a
 /// torn or unreadable file is recovered from the unfinished replace or the backup and set aside, never reset silently.
 /// </summary>
 public sealed class SongImportRegistry
@@ -26,6 +26,8 @@ public sealed class SongImportRegistry
     int _nextId = FirstId;
 
     SongImportRegistry(string path) => _path = path;
+
+    string BackupPath => _path + ".bak";
 
     /// <summary>What went wrong reading the stored registry, when something did ("" when it read cleanly).</summary>
     public string LoadProblem { get; private set; } = "";
@@ -107,7 +109,11 @@ public sealed class SongImportRegistry
             json.WriteEndArray();
             json.WriteEndObject();
         }
-        AtomicFile.Replace(_path, buffer.ToArray(), _path + ".bak");
+        // The backup is a second copy of the same state, not the one before: a backup one save behind would hand
+        // out again the ids that save gave, were the registry ever recovered from it.
+        var bytes = buffer.ToArray();
+        AtomicFile.Replace(_path, bytes, null);
+        AtomicFile.Replace(BackupPath, bytes, null);
     }
 
     void Put(LibrarySong song)
@@ -120,7 +126,7 @@ public sealed class SongImportRegistry
     {
         // The newest complete state first: the file, else a replace that stopped between its renames, else the backup.
         var problems = new List<string>();
-        foreach (var candidate in (string[])[_path, AtomicFile.TempPath(_path), _path + ".bak"])
+        foreach (var candidate in (string[])[_path, AtomicFile.TempPath(_path), BackupPath])
         {
             if (!File.Exists(candidate) && !Directory.Exists(candidate)) continue;
             if (TryLoad(candidate, out var problem))

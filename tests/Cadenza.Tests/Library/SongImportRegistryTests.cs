@@ -107,7 +107,7 @@ public sealed class SongImportRegistryTests : IDisposable
     }
 
     [Fact]
-    public void A_torn_registry_is_recovered_from_its_backup_and_ids_go_on()
+    public void A_torn_registry_is_recovered_from_its_backup_with_every_song_and_no_id_is_given_again()
     {
         Import(Restart(), Song("lib/a.mid", 60));
         Import(Restart(), Song("lib/b.mid", 62));
@@ -116,6 +116,7 @@ public sealed class SongImportRegistryTests : IDisposable
         var registry = Restart();
 
         Assert.NotEqual("", registry.LoadProblem);
-        Assert.Equal(SongImportRegistry.FirstId + 1, Import(registry, Song("lib/c.mid", 64)).Added.Single().Id);
+        Assert.Equal(2, registry.Songs.Count);
+        Assert.Equal(SongImportRegistry.FirstId + 2, Import(registry, Song("lib/c.mid", 64)).Added.Single().Id);
     }
 }
