@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Cadenza.Engine;
 using Cadenza.Library;
 using Cadenza.Platform;
 
@@ -56,14 +57,16 @@ static class ImportCommand
     static string? Judge(byte[] midi, int track) =>
         ChartProbe.Build(midi, track, ProbeSpeed, out var reason) == null ? reason : null;
 
+    /// <summary>File names and titles are printed with their control characters escaped: an escape sequence in a
+    /// name must not act on the terminal.</summary>
     static void WriteSummary(TextWriter output, ImportOutcome outcome)
     {
         foreach (var song in outcome.Added)
-            output.WriteLine($"added {song.Id} \"{song.Title}\" (track {song.Track}): {song.File}");
+            output.WriteLine($"added {song.Id} \"{ControlCharacters.Escape(song.Title)}\" (track {song.Track}): {ControlCharacters.Escape(song.File)}");
         foreach (var song in outcome.Known)
-            output.WriteLine($"known {song.Id} \"{song.Title}\": {song.File}");
+            output.WriteLine($"known {song.Id} \"{ControlCharacters.Escape(song.Title)}\": {ControlCharacters.Escape(song.File)}");
         foreach (var bad in outcome.Bad)
-            output.WriteLine($"bad {bad.File}: {bad.Reason}");
+            output.WriteLine($"bad {ControlCharacters.Escape(bad.File)}: {ControlCharacters.Escape(bad.Reason)}");
         output.WriteLine($"{outcome.Added.Count} added, {outcome.Known.Count} known, {outcome.Bad.Count} bad");
     }
 

@@ -110,6 +110,17 @@ public sealed class ImportCommandTests : IDisposable
     }
 
     [Fact]
+    public void A_control_character_in_a_file_name_is_printed_escaped()
+    {
+        Write("bell\u001b]0;x\u0007.mid", []);
+
+        var (_, output, _) = CommandRun.Run("import", Library, "--data-dir", Data);
+
+        Assert.Contains("bell\\u001b]0;x\\u0007.mid: is empty", output);
+        Assert.False(output.Contains('\u001b'), output);
+    }
+
+    [Fact]
     public void No_path_is_bad_usage()
     {
         var (code, _, error) = CommandRun.Run("import", "--data-dir", Data);
