@@ -15,6 +15,8 @@ static class Program
             return ContentSongsCommand.Run(args.Skip(2).ToList(), output, error);
         if (args.Count > 0 && args[0] == "songs")
             return SongsCommand.Run(args.Skip(1).ToList(), output, error);
+        if (args.Count > 0 && args[0] == "import")
+            return ImportCommand.Run(args.Skip(1).ToList(), output, error);
         if (args.Count > 0 && args[0] == "simulate")
             return SimulateCommand.Run(args.Skip(1).ToList(), output, error);
         if (args.Count > 1 && args[0] == "content" && args[1] == "preview")

@@ -34,6 +34,9 @@ sealed class SongFile
         return null;
     }
 
+    /// <summary>A song whose bytes were read, or compiled, elsewhere (a song of the player's library).</summary>
+    public static SongFile FromBytes(string path, byte[] bytes) => new(path, bytes);
+
     /// <summary>The song's bytes where the play scene looks for them.</summary>
     public MemoryResources AsResources()
     {

@@ -9,7 +9,7 @@ namespace Cadenza.Tests;
 /// </summary>
 public class LayerDirectionTests
 {
-    static readonly string[] Gameplay = ["Game", "Playfield", "Screens", "Catalogue", "Shop", "Services", "Transitions", "Scenes"];
+    static readonly string[] Gameplay = ["Game", "Playfield", "Screens", "Catalogue", "Shop", "Services", "Transitions", "Scenes", "Library"];
     static readonly string[] Lower = ["Engine", "Platform", "Core", "Content", "Audio"];
     static readonly string[] Layers = [.. Lower, .. Gameplay];
 

@@ -6,6 +6,7 @@ using Cadenza.Desktop.Device;
 using Cadenza.Desktop.Scripting;
 using Cadenza.Engine;
 using Cadenza.Game;
+using Cadenza.Library;
 using Cadenza.Platform;
 using Cadenza.Scenes;
 using Cadenza.Services;
@@ -44,7 +45,7 @@ static class PlayCommand
         bool verbose = line.Flag("verbose");
         line.RejectUnknownOptions();
         if (line.Positional.Count > 0)
-            line.Fail($"unknown command \"{line.Positional[0]}\" (commands: chart, simulate, songs, content)");
+            line.Fail($"unknown command \"{line.Positional[0]}\" (commands: chart, simulate, songs, import, content)");
         if (missAt > 0 && !autoplay)
             line.Fail("--miss-at needs --autoplay");
         if (json && scriptPath == null)
@@ -61,12 +62,21 @@ static class PlayCommand
             || (songPath != null && (file = SongFile.TryRead(songPath, out problem)) == null)
             || (scriptPath != null && (script = Script.TryLoad(scriptPath, out problem, out badLine)) == null))
             return report.Exit(PlayReport.BadUsage, problem, badLine);
+        LibrarySong? librarySong = null;
+        if (songId >= SongImportRegistry.FirstId)
+        {
+            if ((file = LibrarySongLookup.TryOpen(AppFolders.Locate(dataDir).Data, songId, out librarySong, out var libraryProblem)) == null)
+                return report.Exit(PlayReport.NotPlayable, libraryProblem);
+            (track, songId) = (librarySong!.Track, -1);
+        }
 
         var songbook = new SongbookResources(SongbookResources.DefaultFolder);
         var resources = new LayeredResources(
             file?.AsResources() ?? new MemoryResources(),
             songbook, new ContentResources(), new FolderResources(FolderResources.DefaultFolder));
         var fileSong = file?.Record(track);
+        if (fileSong != null && librarySong != null)
+            (fileSong.title, fileSong.author) = (librarySong.Title, librarySong.Author);
         if (fileSong != null && !IsPlayable(resources, fileSong, out var reason))
             return report.Exit(PlayReport.NotPlayable, $"{file!.Path} cannot be played: {reason}");
 

@@ -60,6 +60,13 @@ public sealed class MidiFileBuilder
         return this;
     }
 
+    /// <summary>A text meta event at tick 0 (a track name, a copyright notice, a text) on the track.</summary>
+    public MidiFileBuilder Text(int track, MetaEventType type, string text)
+    {
+        Track(track).Add(new Entry(0, TempoRank, () => new TextEvent(text, type, 0)));
+        return this;
+    }
+
     /// <summary>Makes sure the file has a track chunk with this index (and every one before it).</summary>
     public MidiFileBuilder EmptyTrack(int track)
     {
