@@ -35,15 +35,14 @@ public static class MelodyDetector
     {
         if (!TryReadTracks(midi, out var tracks, out double songMs)) return DefaultTrack;
         var names = MidiTrackNames.Read(midi);
+        var features = tracks.ToDictionary(t => t.Key, t => TrackFeatures.Of(t.Value, songMs));
+        int mostNotes = features.Values.Max(f => f.Notes);
         int best = -1;
         double bestScore = double.NegativeInfinity;
-        int mostNotes = tracks.Values.Max(t => TrackFeatures.Of(t, songMs).Notes);
-        foreach (var (track, notes) in tracks.OrderBy(t => t.Key))
+        foreach (var (track, feature) in features.OrderBy(t => t.Key))
         {
-            var features = TrackFeatures.Of(notes, songMs);
-            if (features.Notes < FewNotes && mostNotes >= FewNotes) continue;
-            if (features.Notes == 0) continue;
-            double score = Score(features, mostNotes) + NameWeight * NameLean(track < names.Count ? names[track] : "");
+            if (feature.Notes == 0 || feature.Notes < FewNotes && mostNotes >= FewNotes) continue;
+            double score = Score(feature, mostNotes) + NameWeight * NameLean(track < names.Count ? names[track] : "");
             if (score > bestScore)
             {
                 bestScore = score;

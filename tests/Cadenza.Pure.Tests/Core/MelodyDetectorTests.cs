@@ -1,5 +1,6 @@
 using Cadenza.Content;
 using Cadenza.Core;
+using Cadenza.Platform;
 using NAudio.Midi;
 using Xunit.Abstractions;
 
@@ -86,6 +87,19 @@ public class MelodyDetectorTests(ITestOutputHelper output)
         Assert.Equal(
             [new TrackSummary(1, "Tune", 16, 64, 66), new TrackSummary(3, "Bass", 16, 40, 54)],
             MelodyDetector.DescribeTracks(midi));
+    }
+
+    [Fact]
+    public void Every_cut_of_a_named_file_reads_without_a_fault()
+    {
+        var midi = Write(("Tune", Line(64)), ("Bass", Line(40, step: 7)));
+        Assert.Equal(["", "Tune", "Bass"], MidiTrackNames.Read(midi));
+        for (int length = 0; length < midi.Length; length++)
+        {
+            var cut = midi[..length];
+            Assert.True(MidiTrackNames.Read(cut).Count <= 3);
+            Assert.InRange(MelodyDetector.DetectMelodyTrack(cut), 0, 2);
+        }
     }
 
     /// <summary>Sixteen quarter notes going up and down by <paramref name="step"/> from <paramref name="key"/>.</summary>
