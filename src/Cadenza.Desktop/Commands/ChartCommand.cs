@@ -1,14 +1,15 @@
 namespace Cadenza.Desktop.Commands;
 
 /// <summary>
-/// "chart FILE.mid [--track N] [--speed S] [--json]": builds the ball-mode chart of a MIDI file as the
-/// play scene would and prints it. Exit codes: 0 charted, 1 the file cannot be charted (or its chart has no
+/// "chart FILE.mid [--track N|auto] [--speed S] [--json]": builds the ball-mode chart of a MIDI file as the
+/// play scene would and prints it, with the melody track it used (track 1 unless told; "auto" lets the melody
+/// detector choose). Exit codes: 0 charted, 1 the file cannot be charted (or its chart has no
 /// tile to play), 2 bad usage or a path that names no readable regular file. With --json a failure is also
 /// the object {"ok":false,"error":"..."}.
 /// </summary>
 static class ChartCommand
 {
-    public const string Usage = "usage: chart FILE.mid [--track N] [--speed S] [--json]";
+    public const string Usage = "usage: chart FILE.mid [--track N|auto] [--speed S] [--json]";
     const int Charted = 0;
     const int NotCharted = 1;
     const int BadUsage = 2;
@@ -18,7 +19,7 @@ static class ChartCommand
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
         var line = new CommandLine(args, "json");
-        int track = line.Int("track", DefaultTrack, 0, ushort.MaxValue);
+        int? chosenTrack = TrackOption.Read(line, DefaultTrack);
         float speed = line.Float("speed", DefaultSpeed, 1, 100_000);
         bool json = line.Flag("json");
         line.RejectUnknownOptions();
@@ -30,6 +31,8 @@ static class ChartCommand
         var file = line.Positional[0];
         if (SongFile.TryRead(file, out var readProblem) is not { } song)
             return Fail(output, error, json, readProblem);
+        bool found = chosenTrack is null;
+        int track = TrackOption.Resolve(chosenTrack, song.Bytes);
         if (ChartProbe.Build(song.Bytes, track, speed, out var reason) is not { } builder)
         {
             if (json)
@@ -40,9 +43,9 @@ static class ChartCommand
         }
 
         if (json)
-            ChartReport.WriteJson(output, builder);
+            ChartReport.WriteJson(output, builder, track);
         else
-            ChartReport.WriteSummary(output, file, builder, track, speed);
+            ChartReport.WriteSummary(output, file, builder, track, found, speed);
         return Charted;
     }
 

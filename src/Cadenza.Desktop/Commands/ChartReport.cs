@@ -7,7 +7,7 @@ namespace Cadenza.Desktop.Commands;
 /// <summary>Prints a built ball-mode chart: a short summary for people, or one JSON object for tools.</summary>
 static class ChartReport
 {
-    public static void WriteSummary(TextWriter output, string file, ParseHOPMID chart, int track, float speed)
+    public static void WriteSummary(TextWriter output, string file, ParseHOPMID chart, int track, bool found, float speed)
     {
         var notes = chart.ARRDATA;
         int tiles = 0, hidden = 0, stars = 0;
@@ -26,7 +26,7 @@ static class ChartReport
         }
         var load = chart.lksQLoad;
         var inv = CultureInfo.InvariantCulture;
-        output.WriteLine($"{Path.GetFileName(file)}: melody track {track}, speed {speed.ToString(inv)}");
+        output.WriteLine($"{Path.GetFileName(file)}: melody track {track}{(found ? " (found)" : "")}, speed {speed.ToString(inv)}");
         output.WriteLine($"  notes   {notes.Length} ({load.listMusic.Count} melody, {load.listMix.Count} accompaniment)");
         output.WriteLine($"  tiles   {tiles} (lanes 0/1/2: {perLane[0]}/{perLane[1]}/{perLane[2]})");
         output.WriteLine($"  hidden  {hidden}");
@@ -34,7 +34,8 @@ static class ChartReport
         output.WriteLine($"  length  {(GameUltils.DR_MS / 1000f).ToString("0.0", inv)} s");
     }
 
-    public static void WriteJson(TextWriter output, ParseHOPMID chart) => JsonLine.Write(output, json =>
+    /// <summary>The chart as one JSON object; "track", the melody track used, comes last.</summary>
+    public static void WriteJson(TextWriter output, ParseHOPMID chart, int track) => JsonLine.Write(output, json =>
     {
         json.WriteBoolean("ok", true);
         json.WriteNumber("durationMs", chart.lksQLoad.DurationMS);
@@ -57,6 +58,7 @@ static class ChartReport
             JsonLine.FlushWhenFull(json);
         }
         json.WriteEndArray();
+        json.WriteNumber("track", track);
     });
 
     public static void WriteJsonError(TextWriter output, string reason) => JsonLine.Write(output, json =>

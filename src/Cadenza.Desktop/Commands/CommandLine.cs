@@ -59,6 +59,18 @@ sealed class CommandLine
         return defaultValue;
     }
 
+    /// <summary>A whole number, or null when the option is absent or is the word <paramref name="word"/>.</summary>
+    public int? IntOrWord(string name, string word, int min, int max)
+    {
+        var text = Text(name);
+        if (text is null || text == word)
+            return null;
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value >= min && value <= max)
+            return value;
+        Fail($"--{name} must be a whole number from {min} to {max} or \"{word}\", not \"{text}\"");
+        return null;
+    }
+
     public float Float(string name, float defaultValue, float min, float max)
     {
         var text = Text(name);

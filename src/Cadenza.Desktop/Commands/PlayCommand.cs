@@ -23,7 +23,7 @@ namespace Cadenza.Desktop.Commands;
 /// </summary>
 static class PlayCommand
 {
-    public const string Usage = "usage: [--song FILE.mid [--track N] | --song-id N] [--autoplay [--miss-at K]] [--headless] [--script FILE [--json]] [--lang CODE] [--soundfont PATH] [--data-dir DIR] [--verbose]";
+    public const string Usage = "usage: [--song FILE.mid [--track N|auto] | --song-id N] [--autoplay [--miss-at K]] [--headless] [--script FILE [--json]] [--lang CODE] [--soundfont PATH] [--data-dir DIR] [--verbose]";
 
     /// <summary>Seconds the finish or game-over popup stays up before the autopilot leaves the song.</summary>
     const float AutoplayLeaveAfter = 3f;
@@ -32,7 +32,7 @@ static class PlayCommand
     {
         var line = new CommandLine(args, "autoplay", "headless", "json", "verbose");
         var songPath = line.Text("song");
-        int track = line.Int("track", 1, 0, ushort.MaxValue);
+        int? track = TrackOption.Read(line, absent: null);
         int songId = line.Int("song-id", -1, 0, int.MaxValue);
         bool autoplay = line.Flag("autoplay");
         int missAt = line.Int("miss-at", 0, 1, int.MaxValue);
@@ -74,7 +74,7 @@ static class PlayCommand
         var resources = new LayeredResources(
             file?.AsResources() ?? new MemoryResources(),
             songbook, new ContentResources(), new FolderResources(FolderResources.DefaultFolder));
-        var fileSong = file?.Record(track);
+        var fileSong = file?.Record(TrackOption.Resolve(track, file.Bytes));
         if (fileSong != null && librarySong != null)
             (fileSong.title, fileSong.author) = (librarySong.Title, librarySong.Author);
         if (fileSong != null && !IsPlayable(resources, fileSong, out var reason))

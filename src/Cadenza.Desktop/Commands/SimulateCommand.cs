@@ -9,8 +9,9 @@ using Cadenza.Screens;
 namespace Cadenza.Desktop.Commands;
 
 /// <summary>
-/// "simulate SONG.mid [--track N] [--miss-at K] [--continue] [--json]": plays the song headless with the autopilot
-/// at a fixed 1/60 s step, as fast as the machine allows, and reports what happened. With --continue the autopilot
+/// "simulate SONG.mid [--track N|auto] [--miss-at K] [--continue] [--json]": plays the song headless with the autopilot
+/// at a fixed 1/60 s step, as fast as the machine allows, and reports what happened. Without --track (or with
+/// "auto") the melody detector chooses the track. With --continue the autopilot
 /// presses continue at each fall, the local ads network (filling every load, answering at once) plays its video to
 /// the end and the run goes on. Exit codes: 0 the run
 /// ended (finished or fell), 1 the song could not be played or the run did not end, 2 bad usage or a path
@@ -18,7 +19,7 @@ namespace Cadenza.Desktop.Commands;
 /// </summary>
 static class SimulateCommand
 {
-    public const string Usage = "usage: simulate SONG.mid [--track N] [--miss-at K] [--continue] [--json]";
+    public const string Usage = "usage: simulate SONG.mid [--track N|auto] [--miss-at K] [--continue] [--json]";
     const float Step = 1f / 60f;
 
     /// <summary>Beyond the song's three passes, time enough for the banners, a fall and the popups.</summary>
@@ -31,7 +32,7 @@ static class SimulateCommand
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
         var line = new CommandLine(args, "json", "continue");
-        int track = line.Int("track", 1, 0, ushort.MaxValue);
+        int? chosenTrack = TrackOption.Read(line, absent: null);
         int missAt = line.Int("miss-at", 0, 1, int.MaxValue);
         bool json = line.Flag("json");
         bool continueOnFall = line.Flag("continue");
@@ -47,6 +48,7 @@ static class SimulateCommand
             return BadUsage;
         }
 
+        int track = TrackOption.Resolve(chosenTrack, song.Bytes);
         if (ChartProbe.Build(song.Bytes, track, GamePlayBallLayout.StartSpeed, out var reason) is not { } chart)
             return Fail(output, error, json, $"{song.Path} cannot be played: {reason}");
         // The scene takes the length from the chart only from 11 notes on; a shorter song may still be long.

@@ -44,7 +44,8 @@ public sealed class ChartCommandTests : IDisposable
         Assert.True(first.GetProperty("melody").GetBoolean());
         Assert.False(first.GetProperty("hidden").GetBoolean());
         Assert.Equal(4, notes.Count(n => !n.GetProperty("melody").GetBoolean() && n.GetProperty("hidden").GetBoolean()));
-        Assert.Equal(["ok", "durationMs", "drMs", "melody", "accompaniment", "notes"], root.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(1, root.GetProperty("track").GetInt32());
+        Assert.Equal(["ok", "durationMs", "drMs", "melody", "accompaniment", "notes", "track"], root.EnumerateObject().Select(p => p.Name));
         Assert.Equal(["time", "key", "velocity", "duration", "lane", "melody", "hidden", "star"], first.EnumerateObject().Select(p => p.Name));
     }
 

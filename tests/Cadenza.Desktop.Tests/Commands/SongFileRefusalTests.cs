@@ -54,8 +54,8 @@ public sealed class SongFileRefusalTests : IDisposable
     public static TheoryData<string, string[], string> Unplayable() => new()
     {
         { "two-track file, --track 2", ["--track", "2"], "track 2 has no notes; tracks with notes: 1 (12 notes)" },
-        { "one-track file, default track", [], "track 1 has no notes; tracks with notes: 0 (68 notes)" },
-        { "melody on track 0, bass on track 2", [], "track 1 has no notes; tracks with notes: 0 (12 notes), 2 (4 notes)" },
+        { "one-track file, --track 1", ["--track", "1"], "track 1 has no notes; tracks with notes: 0 (68 notes)" },
+        { "melody on track 0, bass on track 2, --track 1", ["--track", "1"], "track 1 has no notes; tracks with notes: 0 (12 notes), 2 (4 notes)" },
         { "a note 0x0FFFFFFF ticks after seven", [], "a gap of 3.1 days between notes at 0:02 and 74:33:58, longer than the 5 minutes a song may rest" },
     };
 
