@@ -10,7 +10,7 @@ namespace Cadenza.Desktop.Rendering;
 /// <summary>
 /// Draws the 3D world through a camera into the game area: opaque meshes nearest first, then the
 /// ball's soft shadow on what lies below it, then faded meshes farthest first so they blend over
-/// what is behind them, then the particles as additive glowing dots.
+/// what is behind them, then the glowing meshes (rings, the star) and the particles, adding their light.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
@@ -39,6 +39,7 @@ public sealed class WorldRenderer : IDisposable
     readonly List<Placed> _blended = [];
     readonly List<Placed> _balls = [];
     readonly List<Placed> _grounds = [];
+    readonly List<Placed> _glowing = [];
     RlMaterial _material;
 
     public WorldRenderer(PictureBook pictures)
@@ -67,6 +68,7 @@ public sealed class WorldRenderer : IDisposable
         foreach (var placed in _blended)
             DrawMesh(placed);
         BeginGlow();
+        DrawGlowingMeshes();
         DrawTileHalos(hazeRange, view);
         DrawParticles(particles, view, hazeRange);
         EndGlow();
@@ -89,6 +91,7 @@ public sealed class WorldRenderer : IDisposable
         _blended.Clear();
         _balls.Clear();
         _grounds.Clear();
+        _glowing.Clear();
         foreach (var renderer in meshes)
         {
             float alpha = renderer.DrawnMaterial.color.a;
@@ -96,6 +99,11 @@ public sealed class WorldRenderer : IDisposable
                 continue;
             var world = renderer.gameObject.WorldMatrix;
             var placed = new Placed(renderer, world, Vector3.Distance(world.Translation, view.Position));
+            if (renderer.DrawnMaterial.GetFloat(MaterialFloats.Additive) > 0f)
+            {
+                _glowing.Add(placed);
+                continue;
+            }
             (alpha < OpaqueAlpha ? _blended : _opaque).Add(placed);
             if (renderer.mesh == MeshShape.Sphere)
                 _balls.Add(placed);
@@ -215,6 +223,15 @@ public sealed class WorldRenderer : IDisposable
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Meshes that glow add their light, through the world shader so that haze still takes them.</summary>
+    void DrawGlowingMeshes()
+    {
+        foreach (var placed in _glowing)
+            DrawMesh(placed);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(_glow.Id);
     }
 
     /// <summary>A soft pool of the rim's light on the ground under each glowing tile.</summary>

@@ -1,0 +1,8 @@
+namespace Cadenza.Engine;
+
+/// <summary>Names of the float parameters a material can carry that change how it is drawn.</summary>
+public static class MaterialFloats
+{
+    /// <summary>Above zero, the mesh adds its light to what is behind it (glow) instead of covering it.</summary>
+    public const string Additive = "_Additive";
+}
