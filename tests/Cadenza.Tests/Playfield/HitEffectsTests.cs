@@ -166,16 +166,27 @@ public class HitEffectsTests
     }
 
     [Fact]
-    public void Playing_effects_allocate_nothing_per_frame()
+    public void Showing_and_playing_effects_allocate_nothing_once_every_item_has_been_used()
     {
-        _effects.ShowTapEffectAtPos(Vector3.Zero);
-        _effects.ShowEffectHitBall(Vector3.Zero);
-        Tick(10);
+        ShowBothEveryThirdOfASecond(frames: 90);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        Tick(15);
+        ShowBothEveryThirdOfASecond(frames: 300);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
+    }
+
+    void ShowBothEveryThirdOfASecond(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            if (i % 20 == 0)
+            {
+                _effects.ShowTapEffectAtPos(new Vector3(0f, 0f, 250f));
+                _effects.ShowEffectHitBall(new Vector3(0f, 0f, 250f));
+            }
+            _host.Tick(Frame);
+        }
     }
 }
