@@ -21,8 +21,8 @@ public static class PlayEffectsBuilder
 
     /// <summary>The rings lie just above the tile's top.</summary>
     const float RingHeight = 7f;
-    const float Ring1Size = 150f;
-    const float Ring2Size = 200f;
+    const float Ring1Size = 130f;
+    const float Ring2Size = 170f;
 
     static readonly Color4 StarGold = Color4.FromHex("#FFD447");
 
