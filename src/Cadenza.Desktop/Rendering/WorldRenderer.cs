@@ -10,7 +10,7 @@ namespace Cadenza.Desktop.Rendering;
 /// <summary>
 /// Draws the 3D world through a camera into the game area: opaque meshes nearest first, then the
 /// ball's soft shadow on what lies below it, then faded meshes farthest first so they blend over
-/// what is behind them, then the glowing meshes (rings, the star) and the particles, adding their light.
+/// what is behind them, then see-through pictures (the star) farthest first, then the glowing meshes (rings, the star) and the particles, adding their light.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
@@ -40,6 +40,7 @@ public sealed class WorldRenderer : IDisposable
     readonly List<Placed> _balls = [];
     readonly List<Placed> _grounds = [];
     readonly List<Placed> _glowing = [];
+    readonly List<Placed> _overlays = [];
     RlMaterial _material;
 
     public WorldRenderer(PictureBook pictures)
@@ -67,6 +68,7 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.EnableDepthMask();
         foreach (var placed in _blended)
             DrawMesh(placed);
+        DrawOverlays();
         BeginGlow();
         DrawGlowingMeshes();
         DrawTileHalos(hazeRange, view);
@@ -92,6 +94,7 @@ public sealed class WorldRenderer : IDisposable
         _balls.Clear();
         _grounds.Clear();
         _glowing.Clear();
+        _overlays.Clear();
         foreach (var renderer in meshes)
         {
             float alpha = renderer.DrawnMaterial.color.a;
@@ -104,6 +107,11 @@ public sealed class WorldRenderer : IDisposable
                 _glowing.Add(placed);
                 continue;
             }
+            if (renderer.DrawnMaterial.GetFloat(MaterialFloats.Overlay) > 0f)
+            {
+                _overlays.Add(placed);
+                continue;
+            }
             (alpha < OpaqueAlpha ? _blended : _opaque).Add(placed);
             if (renderer.mesh == MeshShape.Sphere)
                 _balls.Add(placed);
@@ -112,6 +120,7 @@ public sealed class WorldRenderer : IDisposable
         }
         _opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
         _blended.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        _overlays.Sort((a, b) => b.Distance.CompareTo(a.Distance));
     }
 
     unsafe void Begin(ViewCamera view, GameViewport viewport)
@@ -221,6 +230,21 @@ public sealed class WorldRenderer : IDisposable
     {
         Rlgl.SetTexture(0);
         Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>See-through pictures, both faces, writing no depth.</summary>
+    void DrawOverlays()
+    {
+        if (_overlays.Count == 0)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        foreach (var placed in _overlays)
+            DrawMesh(placed);
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }

@@ -24,6 +24,9 @@ public static class PlayEffectsBuilder
     const float Ring1Size = 130f;
     const float Ring2Size = 170f;
 
+    /// <summary>The star's picture across, in units of its spinning object's scale (50 when it is up).</summary>
+    const float StarFaceSize = 1.8f;
+
     static readonly Color4 StarGold = Color4.FromHex("#FFD447");
 
     public static void Build(Scene scene, GameCTR controller, NoteDropMNG track)
@@ -75,15 +78,17 @@ public static class PlayEffectsBuilder
     {
         var obj = scene.CreateObject("Star", trackRoot);
         var child = scene.CreateObject("StarSpin", obj);
-        // Two faces back to back, upright, so the star shows while it turns.
-        Upright(scene, "Front", child, StarPicture, 1f, Color4.White, 0f);
-        Upright(scene, "Back", child, StarPicture, 1f, Color4.White, 180f);
+        // Upright, drawn over the scene rather than added to it, so that its gold stays gold in front of a
+        // bright tile; both faces are drawn, so it shows all through its turn.
+        var face = Upright(scene, "Face", child, StarPicture, StarFaceSize, Color4.White, 0f, glow: false);
+        face.sharedMaterial.SetFloat(MaterialFloats.Overlay, 1f);
+        Upright(scene, "Halo", child, GlowPicture, StarFaceSize * 1.4f, StarGold.WithAlpha(0.7f), 0f, glow: true);
         var star = obj.AddComponent<StarGame>();
         star.childST = child;
 
         var beam = scene.CreateObject("Beam", obj);
         beam.LocalPosition = new Vector3(0f, 60f, -35.4f);
-        var beamFace = Upright(scene, "BeamFace", beam, GlowPicture, 1f, StarGold.WithAlpha(0.55f), 0f);
+        var beamFace = Upright(scene, "BeamFace", beam, GlowPicture, 1f, StarGold.WithAlpha(0.55f), 0f, glow: true);
         beamFace.gameObject.LocalScale = new Vector3(60f, 1f, 120f);
         var pulse = obj.AddComponent<GlowEffect>();
         pulse.myTranform = beam;
@@ -116,25 +121,27 @@ public static class PlayEffectsBuilder
     {
         var obj = scene.CreateObject(name, parent);
         obj.LocalScale = new Vector3(size, 1f, size);
-        return Glowing(obj, picture, Color4.White);
+        return PictureQuad(obj, picture, Color4.White, glow: true);
     }
 
-    /// <summary>A glowing picture standing up and facing the camera, turned <paramref name="turn"/> degrees about the vertical.</summary>
-    static MeshRenderer Upright(Scene scene, string name, SceneObject parent, string picture, float size, Color4 color, float turn)
+    /// <summary>A picture standing up and facing the camera, turned <paramref name="turn"/> degrees about the vertical.</summary>
+    static MeshRenderer Upright(Scene scene, string name, SceneObject parent, string picture, float size, Color4 color, float turn, bool glow)
     {
         var obj = scene.CreateObject(name, parent);
         obj.LocalEulerAngles = new Vector3(-90f, turn, 0f);
         obj.LocalScale = new Vector3(size, 1f, size);
-        return Glowing(obj, picture, color);
+        return PictureQuad(obj, picture, color, glow);
     }
 
-    static MeshRenderer Glowing(SceneObject obj, string picture, Color4 color)
+    /// <summary>A picture on a flat square; a glowing one adds its light to what is behind it.</summary>
+    static MeshRenderer PictureQuad(SceneObject obj, string picture, Color4 color, bool glow)
     {
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.mesh = MeshShape.Quad;
         renderer.sharedMaterial.mainTexture = picture;
         renderer.sharedMaterial.color = color;
-        renderer.sharedMaterial.SetFloat(MaterialFloats.Additive, 1f);
+        if (glow)
+            renderer.sharedMaterial.SetFloat(MaterialFloats.Additive, 1f);
         return renderer;
     }
 }
