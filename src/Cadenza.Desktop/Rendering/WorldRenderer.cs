@@ -10,7 +10,7 @@ namespace Cadenza.Desktop.Rendering;
 /// <summary>
 /// Draws the 3D world through a camera into the game area: opaque meshes nearest first, then the
 /// ball's soft shadow on what lies below it, then faded meshes farthest first so they blend over
-/// what is behind them, then the particles as additive glowing dots.
+/// what is behind them, then see-through pictures (the star) farthest first, then the glowing meshes (rings, the star) and the particles, adding their light.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
@@ -39,6 +39,8 @@ public sealed class WorldRenderer : IDisposable
     readonly List<Placed> _blended = [];
     readonly List<Placed> _balls = [];
     readonly List<Placed> _grounds = [];
+    readonly List<Placed> _glowing = [];
+    readonly List<Placed> _overlays = [];
     RlMaterial _material;
 
     public WorldRenderer(PictureBook pictures)
@@ -66,7 +68,9 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.EnableDepthMask();
         foreach (var placed in _blended)
             DrawMesh(placed);
+        DrawOverlays();
         BeginGlow();
+        DrawGlowingMeshes();
         DrawTileHalos(hazeRange, view);
         DrawParticles(particles, view, hazeRange);
         EndGlow();
@@ -89,6 +93,8 @@ public sealed class WorldRenderer : IDisposable
         _blended.Clear();
         _balls.Clear();
         _grounds.Clear();
+        _glowing.Clear();
+        _overlays.Clear();
         foreach (var renderer in meshes)
         {
             float alpha = renderer.DrawnMaterial.color.a;
@@ -96,6 +102,16 @@ public sealed class WorldRenderer : IDisposable
                 continue;
             var world = renderer.gameObject.WorldMatrix;
             var placed = new Placed(renderer, world, Vector3.Distance(world.Translation, view.Position));
+            if (renderer.DrawnMaterial.GetFloat(MaterialFloats.Additive) > 0f)
+            {
+                _glowing.Add(placed);
+                continue;
+            }
+            if (renderer.DrawnMaterial.GetFloat(MaterialFloats.Overlay) > 0f)
+            {
+                _overlays.Add(placed);
+                continue;
+            }
             (alpha < OpaqueAlpha ? _blended : _opaque).Add(placed);
             if (renderer.mesh == MeshShape.Sphere)
                 _balls.Add(placed);
@@ -104,6 +120,7 @@ public sealed class WorldRenderer : IDisposable
         }
         _opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
         _blended.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        _overlays.Sort((a, b) => b.Distance.CompareTo(a.Distance));
     }
 
     unsafe void Begin(ViewCamera view, GameViewport viewport)
@@ -215,6 +232,30 @@ public sealed class WorldRenderer : IDisposable
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>See-through pictures, both faces, writing no depth.</summary>
+    void DrawOverlays()
+    {
+        if (_overlays.Count == 0)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        foreach (var placed in _overlays)
+            DrawMesh(placed);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Meshes that glow add their light, through the world shader so that haze still takes them.</summary>
+    void DrawGlowingMeshes()
+    {
+        foreach (var placed in _glowing)
+            DrawMesh(placed);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(_glow.Id);
     }
 
     /// <summary>A soft pool of the rim's light on the ground under each glowing tile.</summary>

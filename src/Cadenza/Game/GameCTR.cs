@@ -41,6 +41,12 @@ public sealed class GameCTR : Component
     public CanvasUICF? canvasCF;
     public SceneObject? rectProgess;
     public PRGLine? prLine;
+
+    /// <summary>The two flashes of light when the star is taken.</summary>
+    public ParticleSystem?[] arrElectric = [null, null];
+
+    /// <summary>How many sparks each flash throws out.</summary>
+    public int electricBurst = 60;
     public Text?[] arrTextInfo = [null, null];
     public bool fFload;
     public SceneObject? objPopup;
@@ -146,6 +152,19 @@ public sealed class GameCTR : Component
     {
         Host.Services.Synth.PlayNote(dtPiano);
         prLine?.UpdateProgess(dtPiano.RealTime);
+    }
+
+    /// <summary>The star was taken: both flashes replay from the start.</summary>
+    public void ShowEffectLight()
+    {
+        foreach (var electric in arrElectric)
+        {
+            if (electric == null)
+                continue;
+            electric.Clear();
+            electric.Stop();
+            electric.Emit(electricBurst);
+        }
     }
 
     public void UpdateMainPlaceFirst(string textU)

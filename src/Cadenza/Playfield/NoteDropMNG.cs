@@ -49,6 +49,9 @@ public sealed class NoteDropMNG : Component
     /// <summary>Current tile texture from the theme; none until the first theme change.</summary>
     public string? atText;
 
+    /// <summary>The bonus star that can follow one tile.</summary>
+    public StarGame? stCtrl;
+
     DepthColumn _column = new(0);
 
     /// <summary>Chart indexes of the visible entries, then of the hidden ones, each in chart order.</summary>
@@ -248,7 +251,14 @@ public sealed class NoteDropMNG : Component
             tile.id_lane = entry.id_lane;
             tile.dtPK = entry.myData;
 
-            // 4. The theme's texture.
+            // 4. The star, on a note after a long gap, unless it is already out on another tile.
+            if (entry.myData is { xh_start: true } && stCtrl != null && !stCtrl.gameObject.ActiveSelf)
+            {
+                stCtrl.gameObject.SetActive(true);
+                stCtrl.ActiveShowByObj(tile.gameObject);
+            }
+
+            // 5. The theme's texture.
             if (atText != null && tile.meshRenderer != null)
                 tile.meshRenderer.material.mainTexture = atText;
         }

@@ -30,8 +30,9 @@ public sealed class PianoNodeTap : Component
         if (moveItem == null || !moveItem.CheckHitBall())
             return;
 
-        // 3. Hit: the ball looks for its next tile, then the note sounds and the tile goes back.
+        // 3. Hit: the ball looks for its next tile, the landing shows its ring and burst, then the note sounds and the tile goes back.
         BallRollALL.INS?.EventRemoveBall(id_my_arr);
+        ShowLandingEffects();
         ClearMe();
     }
 
@@ -44,8 +45,21 @@ public sealed class PianoNodeTap : Component
         gameObject.SetActive(false);
     }
 
-    /// <summary>The start platform on the first drag: gone for good.</summary>
-    public void FirstClearn() => SceneObject.Destroy(gameObject);
+    /// <summary>The start platform on the first drag: its ring and burst, then gone for good.</summary>
+    public void FirstClearn()
+    {
+        ShowLandingEffects();
+        SceneObject.Destroy(gameObject);
+    }
+
+    void ShowLandingEffects()
+    {
+        if (EffectTapManager.INS is not { } effects)
+            return;
+        var place = gameObject.WorldPosition;
+        effects.ShowTapEffectAtPos(place);
+        effects.ShowEffectHitBall(place);
+    }
 
     /// <summary>The tile the ball fell beside, after a continue: closed without a sound.</summary>
     public void AutoPlayNodeFromResumeGame()

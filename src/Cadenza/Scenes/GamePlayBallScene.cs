@@ -31,6 +31,7 @@ public static class GamePlayBallScene
         var tiles = BuildTrack(scene);
         controller.firstPlaneNode = BuildStartPlatform(scene, tiles.prefabItem!);
         controller.ballAll = BuildBall(scene);
+        PlayEffectsBuilder.Build(scene, controller, tiles);
         BuildUi(scene, controller);
     }
 

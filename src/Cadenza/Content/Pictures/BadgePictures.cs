@@ -28,6 +28,7 @@ static class BadgePictures
         .. Enumerable.Range(1, 3).Select(n => ($"speedup/{n}", (Func<Picture>)(() => SpeedUp(n)))),
         ("fx/glow", Glow),
         ("fx/shadow", Shadow),
+        ("fx/ring", Ring),
         ("tile/default", () => ThemePictures.Tile(0, 0)),
     ]);
 
@@ -114,6 +115,21 @@ static class BadgePictures
         {
             float r = Vector2.Distance(p, new Vector2(size / 2f)) / (size / 2f);
             return Color4.White.WithAlpha(MathF.Max(0f, MathF.Exp(-r * r * 4.5f) - 0.011f));
+        });
+        return canvas.ToPicture();
+    }
+
+    /// <summary>A thin bright ring with a soft glow either side: the wave a landing sends out.</summary>
+    static Picture Ring()
+    {
+        var canvas = new PixelCanvas(Size, Size, Color4.White);
+        canvas.Paint(p =>
+        {
+            float r = Vector2.Distance(p, new Vector2(Size / 2f)) / (Size / 2f);
+            float d = (r - 0.8f) / 0.07f;
+            float core = MathF.Exp(-d * d);
+            float halo = 0.35f * MathF.Exp(-d * d / 9f);
+            return Color4.White.WithAlpha(Math.Clamp(core + halo, 0f, 1f) * (r < 1f ? 1f : 0f));
         });
         return canvas.ToPicture();
     }
