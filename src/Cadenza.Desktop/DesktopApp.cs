@@ -217,6 +217,15 @@ public sealed class DesktopApp(GameHost host, DesktopAppOptions? options = null)
         }
     }
 
+    /// <summary>A steering key pressed and let go within one frame, as the window tells a quick tap; not at all while paused.</summary>
+    public void TapSteeringKey(UiKey key)
+    {
+        if (IsPaused)
+            return;
+        Host.Keyboard.Hold(key);
+        Host.Keyboard.Release(key);
+    }
+
     /// <summary>Characters typed, as the window's keyboard hands them on: to the host, and not at all while paused.</summary>
     public void Type(string text)
     {

@@ -10,6 +10,8 @@ namespace Cadenza.Desktop.Input;
 /// count only with Control (select all, copy, paste, cut): typed letters come as text.
 /// Presses are read from the window's queue of keys that went down, not from which keys are down at the
 /// frame: a quick tap, pressed and released between two frames, is never down when a frame looks.
+/// The steering keys (arrows, A, D) are also told as held and let go, without repeats, so that a hold
+/// steers for as long as it lasts.
 /// </summary>
 public sealed class KeyboardMapper(KeyboardInput keyboard, IKeySource? keys = null)
 {
@@ -38,7 +40,16 @@ public sealed class KeyboardMapper(KeyboardInput keyboard, IKeySource? keys = nu
         (KeyboardKey.X, UiKey.X),
     ];
 
+    static readonly (KeyboardKey Key, UiKey UiKey)[] SteeringKeys =
+    [
+        (KeyboardKey.Left, UiKey.Left),
+        (KeyboardKey.Right, UiKey.Right),
+        (KeyboardKey.A, UiKey.A),
+        (KeyboardKey.D, UiKey.D),
+    ];
+
     readonly IKeySource _keys = keys ?? new RaylibKeySource();
+    readonly HashSet<KeyboardKey> _held = [];
     readonly List<KeyboardKey> _pressed = [];
     readonly StringBuilder _typed = new();
 
@@ -71,6 +82,19 @@ public sealed class KeyboardMapper(KeyboardInput keyboard, IKeySource? keys = nu
         Repeat(Keys, modifiers);
         if (control)
             Repeat(ControlKeys, modifiers);
+        TellHeld();
+    }
+
+    void TellHeld()
+    {
+        foreach (var (key, uiKey) in SteeringKeys)
+        {
+            bool down = _keys.IsDown(key);
+            if ((WasPressed(key) || down) && _held.Add(key))
+                keyboard.Hold(uiKey);
+            if (!down && _held.Remove(key))
+                keyboard.Release(uiKey);
+        }
     }
 
     void Repeat((KeyboardKey Key, UiKey UiKey)[] table, KeyModifiers modifiers)

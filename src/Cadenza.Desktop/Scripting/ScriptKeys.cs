@@ -5,6 +5,7 @@ namespace Cadenza.Desktop.Scripting;
 /// <summary>
 /// The keys a script may press, each the way the window's keyboard gives it to the program: Space and F11
 /// are the program's own, a letter is typed as its character (as written), the rest are keys of the UI.
+/// Left and Right are also a steering tap, pressed and let go within the frame.
 /// </summary>
 public static class ScriptKeys
 {
@@ -32,7 +33,11 @@ public static class ScriptKeys
     public static void Press(DesktopApp app, string name)
     {
         if (UiKeys.TryGetValue(name, out var key))
+        {
             app.PressKey(key);
+            if (key is UiKey.Left or UiKey.Right)
+                app.TapSteeringKey(key);
+        }
         else if (IsLetter(name))
             app.Type(name);
         else if (Is(name, Space))

@@ -4,7 +4,8 @@ namespace Cadenza.Catalogue;
 
 /// <summary>
 /// The keyboard on the home screen: typing anywhere goes into the search box, Page Up and Page Down scroll
-/// the list by most of a screen, and Esc closes a shown search result.
+/// the list by most of a screen, Up and Down move the list's focus and Enter opens its song, and Esc
+/// closes a shown search result.
 /// </summary>
 public sealed class HomeKeys : Component
 {
@@ -12,6 +13,7 @@ public sealed class HomeKeys : Component
     const float PageShare = 0.85f;
 
     public SearchMNG? search;
+    public HomeListFocus? focus;
 
     public override void Start()
     {
@@ -43,6 +45,15 @@ public sealed class HomeKeys : Component
                 break;
             case UiKey.PageUp:
                 home?.m_ScrollRect?.ScrollBy(-home.MYSIZE * PageShare);
+                break;
+            case UiKey.Up:
+                focus?.Move(-1);
+                break;
+            case UiKey.Down:
+                focus?.Move(1);
+                break;
+            case UiKey.Enter:
+                focus?.Open();
                 break;
             case UiKey.Escape when search?.IsShowingResult == true:
                 search.ActionCloseSearch();

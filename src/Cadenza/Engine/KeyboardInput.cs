@@ -14,12 +14,16 @@ namespace Cadenza.Engine;
 public sealed class KeyboardInput
 {
     readonly GameHost _host;
+    readonly HashSet<UiKey> _held = [];
     InputField? _focused;
 
     internal KeyboardInput(GameHost host) => _host = host;
 
     /// <summary>Keys that no focused field used.</summary>
     public event Action<UiKey, KeyModifiers>? KeyPressed;
+
+    /// <summary>A key that is held for as long as it is down (steering) went down; repeats do not come again.</summary>
+    public event Action<UiKey>? KeyWentDown;
 
     /// <summary>Text typed while no field has the focus.</summary>
     public event Action<string>? TextTyped;
@@ -49,6 +53,18 @@ public sealed class KeyboardInput
     }
 
     public void Press(UiKey key, KeyModifiers modifiers = KeyModifiers.None) => _host.EnqueueInput(() => OnPress(key, modifiers));
+
+    /// <summary>The key went down and stays down until <see cref="Release"/>; a tap is a hold and a release in the same frame.</summary>
+    public void Hold(UiKey key) => _host.EnqueueInput(() =>
+    {
+        if (_held.Add(key))
+            KeyWentDown?.Invoke(key);
+    });
+
+    public void Release(UiKey key) => _host.EnqueueInput(() => _held.Remove(key));
+
+    /// <summary>The key is down now, as far as the frame's input has told.</summary>
+    public bool IsHeld(UiKey key) => _held.Contains(key);
 
     /// <summary>Gives <paramref name="field"/> the focus (null: no field has it), taking it from the field that had it.</summary>
     internal void Focus(InputField? field)

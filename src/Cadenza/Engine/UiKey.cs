@@ -16,8 +16,11 @@ public enum UiKey
     Up,
     Down,
 
-    /// <summary>With Control: select all.</summary>
+    /// <summary>With Control: select all. Held on its own: steers left on the play screen.</summary>
     A,
+
+    /// <summary>Held: steers right on the play screen.</summary>
+    D,
 
     /// <summary>With Control: copy.</summary>
     C,

@@ -142,9 +142,11 @@ public static class GamePlayBallScene
         var panel = Rect(scene, "ControlPanel", canvasObj, Vector2.Zero, new Vector2(1080f, 1920f));
         Image(panel, Color4.Clear);
         panel.gameObject.AddComponent<TouchINPUT>();
+        panel.gameObject.AddComponent<KeySteering>();
         fitting.allCTRL = panel.gameObject;
 
         var hint = Label(scene, "Hint", canvasObj, new Vector2(0f, HintY), new Vector2(900f, 80f), "Drag sideways to start", 44f, TextColor, bold: true);
+        Label(scene, "KeysHint", hint.gameObject, new Vector2(0f, -64f), new Vector2(900f, 50f), "or press Left / Right (A / D)", 30f, DimText, bold: false);
         controller.helpUI = hint.gameObject;
 
         var title = TopLabel(scene, "Title", canvasObj, TitleFromTop, 44f, TextColor, bold: true);

@@ -33,6 +33,9 @@ public static class HomeUILayout
     // The list: a row every 200 units, a cell of 962 x 176 leaves 24 between rows.
     public const float RowHeight = 200f;
     public static readonly Vector2 CellSize = new(962f, 176f);
+
+    /// <summary>How far the keyboard's focus ring stands out around its cell.</summary>
+    public const float FocusRingWidth = 6f;
     public const float AvatarSize = 128f;
     public static readonly Vector2 PlayButtonSize = new(200f, 84f);
     public static readonly Vector2 BadgeSize = new(150f, 44f);

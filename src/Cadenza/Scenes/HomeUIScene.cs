@@ -40,7 +40,9 @@ public static class HomeUIScene
         scale.topHeader = header.GetComponent<RectTransform>();
         scale.bgHeader = header.Find("HeaderBackground");
         scale.menuNgang = header.Find("Tabs")?.GetComponent<RectTransform>();
-        canvasObj.AddComponent<HomeKeys>().search = header.GetComponent<SearchMNG>();
+        var keys = canvasObj.AddComponent<HomeKeys>();
+        keys.search = header.GetComponent<SearchMNG>();
+        keys.focus = list.gameObject.GetComponent<HomeListFocus>();
 
         OverlayBuilder.Build(scene);
     }
@@ -85,8 +87,22 @@ public static class HomeUIScene
         home.scBarView = scrollbar;
         home.scrollContent = content;
         home.lbMessage = message;
+        area.gameObject.AddComponent<HomeListFocus>().ring = BuildFocusRing(scene, content.gameObject);
         home.prefabCell = BuildCell(scene, content.gameObject);
         return area;
+    }
+
+    /// <summary>The keyboard's focus ring: before the cells, so that it is drawn behind the focused one as its border.</summary>
+    static RectTransform BuildFocusRing(Scene scene, SceneObject content)
+    {
+        var ring = Rect(scene, "FocusRing", content, Vector2.Zero, CellSize + new Vector2(2f * FocusRingWidth));
+        ring.anchorMin = ring.anchorMax = new Vector2(0f, 0.5f);
+        ring.pivot = new Vector2(0f, 0.5f);
+        var image = Image(ring, Accent, ImageShape.RoundedRectangle);
+        image.raycastTarget = false;
+        image.cornerRadius += FocusRingWidth;
+        ring.gameObject.SetActive(false);
+        return ring;
     }
 
     /// <summary>The cell template: card, avatar, title and author, difficulty badge, stars and the play button.</summary>

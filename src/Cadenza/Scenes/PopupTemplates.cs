@@ -54,6 +54,7 @@ public static class PopupTemplates
         var skip = Button(scene, "Skip", card.gameObject, new Vector2(0f, -340f), new Vector2(420f, 90f), "No thanks", Color4.Clear, TextColor, over.ActionSkip);
         over.skipOPP = skip.gameObject.GetComponentInChildren<Text>();
         over.skipOPP!.color = DimText.WithAlpha(0.4f);
+        root.AddComponent<PopupKeys>().onEnter = over.ActionTapFree;
         return root;
     }
 
@@ -91,6 +92,7 @@ public static class PopupTemplates
         Stars(scene, card.gameObject, 120f, "star/on");
         Button(scene, "Replay", card.gameObject, new Vector2(0f, -120f), PrimaryButton, "Play again", Accent, TextColor, finish.ActionReplay);
         Button(scene, "Home", card.gameObject, new Vector2(0f, -280f), new Vector2(420f, 90f), "Back", Color4.Clear, DimText, finish.ActionBackHome);
+        root.AddComponent<PopupKeys>().onReplay = finish.ActionReplay;
         return root;
     }
 }

@@ -151,4 +151,39 @@ public class KeyboardMapperTests
         Assert.True(first);
         Assert.False(_mapper.WasPressed(key));
     }
+
+    [Theory]
+    [InlineData(KeyboardKey.Right, UiKey.Right)]
+    [InlineData(KeyboardKey.A, UiKey.A)]
+    [InlineData(KeyboardKey.D, UiKey.D)]
+    public void A_steering_key_is_held_while_down_told_once_and_let_go_when_up(KeyboardKey key, UiKey uiKey)
+    {
+        var wentDown = new List<UiKey>();
+        _host.Keyboard.KeyWentDown += wentDown.Add;
+
+        _keys.Presses.Enqueue(key);
+        _keys.Down.Add(key);
+        Frame();
+        _keys.Repeated.Add(key);
+        Frame();
+        Assert.True(_host.Keyboard.IsHeld(uiKey));
+        _keys.Down.Remove(key);
+        Frame();
+
+        Assert.False(_host.Keyboard.IsHeld(uiKey));
+        Assert.Equal([uiKey], wentDown);
+    }
+
+    [Fact]
+    public void A_steering_tap_between_two_frames_is_told_as_down_and_let_go()
+    {
+        var wentDown = new List<UiKey>();
+        _host.Keyboard.KeyWentDown += wentDown.Add;
+
+        Tap(KeyboardKey.Left);
+        Frame();
+
+        Assert.Equal([UiKey.Left], wentDown);
+        Assert.False(_host.Keyboard.IsHeld(UiKey.Left));
+    }
 }

@@ -95,4 +95,12 @@ public sealed class PlayTestHost
         Host.Pointer.Release(new Vector2(toX, 480));
         Tick();
     }
+
+    /// <summary>A key pressed and let go within one frame, as a quick tap between two frames arrives.</summary>
+    public void TapKey(UiKey key)
+    {
+        Host.Keyboard.Hold(key);
+        Host.Keyboard.Release(key);
+        Tick();
+    }
 }
