@@ -29,6 +29,7 @@ public static class GamePlayBallScene
         controller.camera3D = BuildCamera(scene);
         controller.rootBG = BuildBackground(scene);
         var tiles = BuildTrack(scene);
+        controller.themeMNG = ThemeLayers.Build(scene, controller.rootBG, controller.camera3D, tiles.prefabItem!.GetComponent<MeshRenderer>()!.sharedMaterial);
         controller.firstPlaneNode = BuildStartPlatform(scene, tiles.prefabItem!);
         controller.ballAll = BuildBall(scene);
         BuildUi(scene, controller);
