@@ -66,9 +66,11 @@ public sealed class SceneRenderer : IDisposable
                 _pictures.TryGet(sprite, out _);
             else if (component is MeshRenderer { DrawnMaterial.mainTexture: { } texture })
                 _pictures.TryGet(texture, out _);
+            else if (component is SpriteRenderer { sprite: { } picture })
+                _pictures.TryGet(picture, out _);
             else if (component is ThemeItem theme)
-                foreach (var picture in theme.arrBG.Concat(theme.arrOther).Concat(theme.arrTextureBox))
-                    _pictures.TryGet(picture, out _);
+                foreach (var step in theme.arrBG.Concat(theme.arrOther).Concat(theme.arrTextureBox))
+                    _pictures.TryGet(step, out _);
         }
         foreach (var child in obj.Children)
             PreloadBelow(child);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cadenza.Desktop.Pictures;
 using Cadenza.Engine;
+using Cadenza.Playfield;
 using Raylib_cs;
 
 namespace Cadenza.Desktop.Rendering;
@@ -32,13 +33,31 @@ public sealed class SpritePainter(PictureBook pictures)
         foreach (var (sprite, world, _) in _placed)
         {
             pictures.TryGet(sprite.sprite, out var texture);
-            Quad(world, texture, sprite.color.ToRaylib());
+            Quad(world, texture, Shade(sprite).ToRaylib());
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
+
+    /// <summary>
+    /// The colour drawn: the sprite's, tinted by its material's colour, brightened toward white by the material's
+    /// brightness parameter and faded by its fade parameter (opaque when never set).
+    /// </summary>
+    static Color4 Shade(SpriteRenderer sprite)
+    {
+        var material = sprite.material;
+        var c = sprite.color;
+        var tint = material.color;
+        float bright = Math.Clamp(material.GetFloat(SimpleFog.BrightnessParameter), 0f, 1f) * BrightnessReach;
+        float fade = Math.Clamp(material.GetFloat(SimpleFog.FadeParameter, 1f), 0f, 1f);
+        float r = c.r * tint.r, g = c.g * tint.g, b = c.b * tint.b;
+        return new Color4(r + (1f - r) * bright, g + (1f - g) * bright, b + (1f - b) * bright, c.a * tint.a * fade);
+    }
+
+    /// <summary>How far toward white full brightness takes a sprite.</summary>
+    const float BrightnessReach = 0.7f;
 
     /// <summary>The unit square of the object's x and y axes, the picture's top at +y.</summary>
     static void Quad(Matrix4x4 world, Texture2D texture, Color color)

@@ -47,6 +47,7 @@ public sealed class GameCTR : Component
     public bool fFload;
     public SceneObject? objPopup;
     public ThemeMNG? themeMNG;
+    public TreeMNG? treeMNG;
 
     /// <summary>Seconds of play since the last theme step.</summary>
     public float timeDT;
@@ -184,6 +185,7 @@ public sealed class GameCTR : Component
     public void UpdateSpeedParticleIfNeed()
     {
         themeMNG?.UpdateSpeedParticle();
+        treeMNG?.RequestUpdateSpeed();
     }
 
     /// <summary>The ball came down beside its tile: stop the run and offer the continue two seconds later.</summary>

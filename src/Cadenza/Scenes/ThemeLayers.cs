@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cadenza.Core;
 using Cadenza.Engine;
 using Cadenza.Shop;
 using static Cadenza.Scenes.GamePlayBallLayout;
@@ -7,8 +8,9 @@ namespace Cadenza.Scenes;
 
 /// <summary>
 /// The play scene's theme manager and what it paints: two background layers for the cross-fade and the decoration
-/// over them, upright at the far end of the track with their horizon at the camera's eye level, and the star's flash
-/// just in front of the camera.
+/// over them, upright at the far end of the track with their horizon at the camera's eye level, the star's flash
+/// just in front of the camera; each step also sets the sky the haze takes, the ground's colour and the tint of the
+/// sprites lit by the step's effect colour.
 /// </summary>
 public static class ThemeLayers
 {
@@ -25,7 +27,7 @@ public static class ThemeLayers
     const float FlashDistance = 40f;
     static readonly Vector2 FlashSize = new(170f, 170f);
 
-    public static ThemeMNG Build(Scene scene, SceneObject background, Camera camera, Material tileMaterial)
+    public static ThemeMNG Build(Scene scene, SceneObject background, Camera camera, Material tileMaterial, SpriteRenderer[] tintedByStep)
     {
         var manager = scene.CreateObject("ThemeManager").AddComponent<ThemeMNG>();
         manager.spBG2 = Layer(scene, "Background2", background, order: 0, Color4.Clear);
@@ -41,6 +43,9 @@ public static class ThemeLayers
             // The ground under the track takes the horizon's colour, darkened, so it reads as the same world.
             if (ground != null)
                 ground.sharedMaterial.color = new Color4(bottom.r * GroundLight, bottom.g * GroundLight, bottom.b * GroundLight, 1f);
+            // The roadside lights glow in the step's effect colour.
+            foreach (var sprite in tintedByStep)
+                sprite.material.color = GameUltils.atColor;
         };
         return manager;
     }
