@@ -1,5 +1,6 @@
 using Cadenza.Content.Pictures;
 using Cadenza.Core;
+using Cadenza.Playfield;
 using Cadenza.Scenes;
 using Cadenza.Shop;
 using Cadenza.Tests.Support;
@@ -118,5 +119,30 @@ public class PlaySceneThemeTests
         play.Game.UpdateSpeedParticleIfNeed();
 
         Assert.Equal(750f, theme.activePT!.startSpeed);
+    }
+
+    [Fact]
+    public void Scrolling_scenery_and_a_running_pulse_allocate_nothing_frame_to_frame()
+    {
+        var play = Start(LongSong, autopilot: true);
+        play.RunUntil(() => GameUltils.gamePlaying, 2);
+        play.RunFor(1);
+        var trees = TreeMNG.INS!;
+        var pieces = trees.listMove;
+        trees.StartViewBightness();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 300; frame++)
+        {
+            foreach (var piece in pieces)
+            {
+                piece.Update(Frame);
+            }
+            trees.Update(Frame);
+            play.Game.Update(Frame);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
     }
 }
