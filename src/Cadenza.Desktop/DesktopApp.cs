@@ -51,6 +51,7 @@ public sealed class DesktopApp(GameHost host, DesktopAppOptions? options = null)
 
     bool _quitRequested;
     Scene? _preloaded;
+    bool _preloadStarted;
     GameWindow? _window;
 
     /// <summary>Timings of the frames of the last run.</summary>
@@ -156,6 +157,13 @@ public sealed class DesktopApp(GameHost host, DesktopAppOptions? options = null)
         {
             // A new scene: its pictures are made now, under its fade-in, not in the middle of play.
             _preloaded = Host.Scenes.Current;
+            renderer.Preload(Host);
+            _preloadStarted = true;
+        }
+        else if (_preloadStarted)
+        {
+            // Once more a frame later: what the scene's objects made as they started (its theme) is in place now.
+            _preloadStarted = false;
             renderer.Preload(Host);
         }
         long ticked = Stopwatch.GetTimestamp();

@@ -4,6 +4,7 @@ using Cadenza.Desktop.Pictures;
 using Cadenza.Desktop.Fonts;
 using Cadenza.Desktop.Windowing;
 using Cadenza.Engine;
+using Cadenza.Shop;
 using Raylib_cs;
 using EngineText = Cadenza.Engine.Text;
 
@@ -26,6 +27,7 @@ public sealed class SceneRenderer : IDisposable
     readonly CanvasRenderer _canvases;
     readonly List<MeshRenderer> _meshes = [];
     readonly List<ParticleSystem> _particles = [];
+    readonly List<SpriteRenderer> _sprites = [];
     static readonly Raylib_cs.Color NoticeDimming = new Color4(0.02f, 0.02f, 0.08f, 0.6f).ToRaylib();
 
     /// <summary>Wraps onto two lines in a narrow game area, and shrinks if even that does not fit.</summary>
@@ -64,6 +66,11 @@ public sealed class SceneRenderer : IDisposable
                 _pictures.TryGet(sprite, out _);
             else if (component is MeshRenderer { DrawnMaterial.mainTexture: { } texture })
                 _pictures.TryGet(texture, out _);
+            else if (component is SpriteRenderer { sprite: { } picture })
+                _pictures.TryGet(picture, out _);
+            else if (component is ThemeItem theme)
+                foreach (var step in theme.arrBG.Concat(theme.arrOther).Concat(theme.arrTextureBox))
+                    _pictures.TryGet(step, out _);
         }
         foreach (var child in obj.Children)
             PreloadBelow(child);
@@ -84,7 +91,7 @@ public sealed class SceneRenderer : IDisposable
             SkyPainter.Paint(viewport, sky.backgroundTop, sky.backgroundBottom, horizon);
         }
         if (_camera != null)
-            _world.Draw(_camera, _meshes, _particles, viewport);
+            _world.Draw(_camera, _meshes, _particles, _sprites, viewport);
         _canvases.Draw(host.Scenes, viewport, width, height);
         _fonts.EndFrame();
     }
@@ -129,6 +136,7 @@ public sealed class SceneRenderer : IDisposable
         _camera = null;
         _meshes.Clear();
         _particles.Clear();
+        _sprites.Clear();
         Collect(scenes.Persistent.RootObjects);
         Collect(scenes.Current.RootObjects);
     }
@@ -159,6 +167,9 @@ public sealed class SceneRenderer : IDisposable
                     break;
                 case ParticleSystem particles:
                     _particles.Add(particles);
+                    break;
+                case SpriteRenderer sprite:
+                    _sprites.Add(sprite);
                     break;
             }
         }

@@ -42,6 +42,7 @@ public sealed class WorldRenderer : IDisposable
     readonly List<Placed> _glowing = [];
     readonly List<Placed> _overlays = [];
     RlMaterial _material;
+    readonly SpritePainter _sprites;
 
     public WorldRenderer(PictureBook pictures)
     {
@@ -51,9 +52,10 @@ public sealed class WorldRenderer : IDisposable
         pictures.TryGet(ShadowPicture, out _shadow);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+        _sprites = new SpritePainter(pictures);
     }
 
-    public void Draw(Camera camera, IReadOnlyList<MeshRenderer> meshes, IReadOnlyList<ParticleSystem> particles, GameViewport viewport)
+    public void Draw(Camera camera, IReadOnlyList<MeshRenderer> meshes, IReadOnlyList<ParticleSystem> particles, IReadOnlyList<SpriteRenderer> sprites, GameViewport viewport)
     {
         var view = ViewCamera.From(camera);
         var hazeRange = new Vector2(camera.farClipPlane * 0.08f, camera.farClipPlane * 0.55f);
@@ -66,6 +68,7 @@ public sealed class WorldRenderer : IDisposable
         foreach (var ball in _balls)
             DrawShadow(ball);
         Rlgl.EnableDepthMask();
+        _sprites.Draw(sprites, view.Position);
         foreach (var placed in _blended)
             DrawMesh(placed);
         DrawOverlays();

@@ -17,6 +17,9 @@ public sealed class Material
 
     public float GetFloat(string name) => _floats.GetValueOrDefault(name);
 
+    /// <summary>The parameter, or <paramref name="unset"/> when it has never been set.</summary>
+    public float GetFloat(string name, float unset) => _floats.GetValueOrDefault(name, unset);
+
     public Material Clone()
     {
         var copy = new Material { mainTexture = mainTexture, color = color, emissionColor = emissionColor };

@@ -16,6 +16,9 @@ public sealed class ParticleSystem : Component
     public float startSpeed = 100f;
     public Vector3 direction = Vector3.UnitY;
     public float spread = 0.3f;
+
+    /// <summary>Particles are born anywhere in a box of this size around the object; zero for its very place.</summary>
+    public Vector3 boxSize = Vector3.Zero;
     public Vector3 gravity = Vector3.Zero;
     public float startSize = 10f;
     public float endSize = 2f;
@@ -111,7 +114,8 @@ public sealed class ParticleSystem : Component
         var heading = direction + side;
         if (heading != Vector3.Zero)
             heading = Vector3.Normalize(heading);
-        return new Particle { Position = origin, Velocity = heading * startSpeed, Lifetime = startLifetime * (0.75f + 0.5f * (float)_random.NextDouble()) };
+        var birth = origin + new Vector3(Jitter() * boxSize.X, Jitter() * boxSize.Y, Jitter() * boxSize.Z) * 0.5f;
+        return new Particle { Position = birth, Velocity = heading * startSpeed, Lifetime = startLifetime * (0.75f + 0.5f * (float)_random.NextDouble()) };
     }
 
     float Jitter() => (float)(_random.NextDouble() * 2 - 1);

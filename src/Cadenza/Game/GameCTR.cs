@@ -5,6 +5,7 @@ using Cadenza.Platform;
 using Cadenza.Playfield;
 using Cadenza.Screens;
 using Cadenza.Services;
+using Cadenza.Shop;
 using Cadenza.Transitions;
 
 namespace Cadenza.Game;
@@ -26,6 +27,7 @@ public sealed class GameCTR : Component
     const float ResumedBallScale = 1.2f;
     const string ConnectionMessage = "Something went wrong with your internet connection. Let’s fix it to keep playing music";
     const float MessageSeconds = 3f;
+    const float ThemeStepSeconds = 16f;
 
     public BallRollALL? ballAll;
     public ParseHOPMID? parserHOP;
@@ -50,6 +52,11 @@ public sealed class GameCTR : Component
     public Text?[] arrTextInfo = [null, null];
     public bool fFload;
     public SceneObject? objPopup;
+    public ThemeMNG? themeMNG;
+    public TreeMNG? treeMNG;
+
+    /// <summary>Seconds of play since the last theme step.</summary>
+    public float timeDT;
 
     /// <summary>One row of the fitting table: the screen shapes below <see cref="Below"/>.</summary>
     readonly record struct Fit(float Below, float? HintY, float FieldOfView, Vector3 BackgroundScale, float BarOffset);
@@ -80,17 +87,20 @@ public sealed class GameCTR : Component
         // 1. Publish the instance.
         INS = this;
 
-        // 2. Camera and background for the screen's shape, and again whenever the window changes it.
+        // 2. This scene's theme.
+        themeMNG?.LoadThemeConfig();
+
+        // 3. Camera and background for the screen's shape, and again whenever the window changes it.
         FitToScreen();
         if (canvasCF != null)
             canvasCF.Refitted += FitToScreen;
 
-        // 3. A fresh run: the first pass at the starting speed, the assumed length until the chart gives one.
+        // 4. A fresh run: the first pass at the starting speed, the assumed length until the chart gives one.
         GameUltils.DR_MS = GameUltils.StartLength;
         GameUltils.PLAY_CC = 0;
         GameUltils.SPEED = GameUltils.SPEED_BUK = GameUltils.SPEED_X = GameUltils.StartSpeed;
 
-        // 4. The song's title and author.
+        // 5. The song's title and author.
         if (GameUltils.activeSongPlay is { } song)
         {
             if (arrTextInfo[0] is { } title)
@@ -99,7 +109,7 @@ public sealed class GameCTR : Component
                 author.text = song.author;
         }
 
-        // 5. The chart, handed to InitGamePlay 0.05 s later.
+        // 6. The chart, handed to InitGamePlay 0.05 s later.
         parserHOP?.BeginLoadData();
     }
 
@@ -122,8 +132,23 @@ public sealed class GameCTR : Component
         Invoke(ActionCloseButtonBackHome, MessageSeconds);
     }
 
+    /// <summary>Every 16 s of play (time stopped does not count, passes do not reset it) the theme steps on.</summary>
+    public override void Update(float dt)
+    {
+        if (!GameUltils.gamePlaying)
+            return;
+        timeDT += dt;
+        if (timeDT > ThemeStepSeconds)
+        {
+            timeDT = 0f;
+            themeMNG?.ChangeTheme();
+        }
+    }
+
     public void ReloadFirstUITheme()
     {
+        themeMNG?.ChangeTheme();
+        themeMNG?.PauseEffect(true);
         ballAll?.BallStopMove(true);
         fFload = true;
     }
@@ -142,6 +167,8 @@ public sealed class GameCTR : Component
             ballAll?.BallStopMove(false);
             firstPlaneNode?.FirstClearn();
             GameUltils.gamePlaying = true;
+            // The ambient effect waits, paused, for play to begin; it would otherwise stay frozen until the first step.
+            themeMNG?.PauseEffect(false);
         }
 
         // 2. Steer.
@@ -173,12 +200,11 @@ public sealed class GameCTR : Component
             renderer.material.mainTexture = textU;
     }
 
-    /// <summary>
-    /// After a change of speed: effects that follow the scroll speed re-read it. Where the theme effects plug in;
-    /// the play scene has none that follow the speed until they come.
-    /// </summary>
+    /// <summary>After a change of speed: the effects that follow the scroll speed re-read it.</summary>
     public void UpdateSpeedParticleIfNeed()
     {
+        themeMNG?.UpdateSpeedParticle();
+        treeMNG?.RequestUpdateSpeed();
     }
 
     /// <summary>The ball came down beside its tile: stop the run and offer the continue two seconds later.</summary>
@@ -187,6 +213,7 @@ public sealed class GameCTR : Component
         if (!GameUltils.gamePlaying)
             return;
         GameUltils.gamePlaying = false;
+        themeMNG?.PauseEffect(true);
         AudioManager.INS?.PlayAudioName("balldrop");
         Invoke(ShowUIOver, OverPopupDelay);
     }
@@ -235,7 +262,11 @@ public sealed class GameCTR : Component
         ScalePopup(countdown, CountdownScales);
     }
 
-    public void DelayResume() => GameUltils.gamePlaying = true;
+    public void DelayResume()
+    {
+        GameUltils.gamePlaying = true;
+        themeMNG?.PauseEffect(false);
+    }
 
     public void ShowUISpeedUp()
     {
@@ -253,6 +284,7 @@ public sealed class GameCTR : Component
     public void ShowFinishSongUI()
     {
         CancelInvoke();
+        themeMNG?.PauseEffect(true);
         AudioManager.INS?.PlayAudioName("endp");
         Invoke(DelayShowFNUI, FinishPopupDelay);
     }

@@ -29,6 +29,8 @@ public static class GamePlayBallScene
         controller.camera3D = BuildCamera(scene);
         controller.rootBG = BuildBackground(scene);
         var tiles = BuildTrack(scene);
+        controller.treeMNG = RoadsideScenery.Build(scene, out var lamps);
+        controller.themeMNG = ThemeLayers.Build(scene, controller.rootBG, controller.camera3D, tiles.prefabItem!.GetComponent<MeshRenderer>()!.sharedMaterial, lamps);
         controller.firstPlaneNode = BuildStartPlatform(scene, tiles.prefabItem!);
         controller.ballAll = BuildBall(scene);
         PlayEffectsBuilder.Build(scene, controller, tiles);

@@ -10,6 +10,10 @@ public static class HomeUILayout
 
     public static readonly Color4 Background = Color4.FromHex("#0B1026");
     public static readonly Color4 HeaderTop = Color4.FromHex("#3A1C71");
+
+    /// <summary>The pictures the home header cross-fades through, and how much the veil over them dims them.</summary>
+    public static readonly string[] HeaderPictures = ["header/0", "header/1", "header/2"];
+    public const float HeaderVeil = 0.55f;
     public static readonly Color4 Accent = Color4.FromHex("#FF4FD8");
     public static readonly Color4 CellColor = Color4.FromHex("#1D1A4A");
     public static readonly Color4 FieldColor = new(1f, 1f, 1f, 0.1f);

@@ -3,6 +3,7 @@ using Cadenza.Core;
 using Cadenza.Catalogue;
 using Cadenza.Engine;
 using Cadenza.Playfield;
+using Cadenza.Screens;
 using static Cadenza.Scenes.HomeUILayout;
 using static Cadenza.Scenes.UiBuilder;
 
@@ -155,13 +156,30 @@ public static class HomeUIScene
         return rect.gameObject;
     }
 
+    /// <summary>
+    /// The header's pictures, cross-fading every 10 s: two opaque layers for the fade, and over them a veil of the
+    /// screen's background colour that keeps the title and buttons readable on any of the pictures.
+    /// </summary>
+    static void BuildHeaderPictures(Scene scene, SceneObject background)
+    {
+        var lower = Image(Stretch(scene, "HeaderPicture1", background), Color4.White, sprite: HeaderPictures[0]);
+        var upper = Image(Stretch(scene, "HeaderPicture2", background), Color4.White, sprite: HeaderPictures[0]);
+        Image(Stretch(scene, "HeaderVeil", background), Background.WithAlpha(HeaderVeil));
+        foreach (var image in (Image[])[lower, upper])
+            image.raycastTarget = false;
+        var fader = background.AddComponent<HeaderIMG>();
+        fader.arrSp = HeaderPictures;
+        fader.imgView1 = lower;
+        fader.imgView2 = upper;
+    }
+
     /// <summary>The header: the game's name between the shop and settings buttons, the tabs (or the search header) and the search box.</summary>
     static SceneObject BuildHeader(Scene scene, SceneObject canvas, HDisplayData home)
     {
         var header = Rect(scene, "TopHeader", canvas, new Vector2(0f, 400f), HeaderSize);
         header.pivot = new Vector2(0.5f, 0f);
         var background = Rect(scene, "HeaderBackground", header.gameObject, new Vector2(0f, HeaderSize.Y * 0.5f + 200f), new Vector2(HeaderSize.X, HeaderSize.Y + 400f));
-        Image(background, HeaderTop.WithAlpha(0.55f), sprite: "header/0").raycastTarget = false;
+        BuildHeaderPictures(scene, background.gameObject);
 
         Label(scene, "AppName", header.gameObject, new Vector2(0f, TitleRowY - HeaderSize.Y * 0.5f), new Vector2(600f, 90f), "Cadenza", 64f, Color4.White, bold: true);
         TopButton(scene, header.gameObject, "Shop", -1, "icon/shop", () => home.ActionClickTopButton(0));

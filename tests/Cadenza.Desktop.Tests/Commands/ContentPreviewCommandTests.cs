@@ -22,7 +22,7 @@ public sealed class ContentPreviewCommandTests : IDisposable
         var (code, output, _) = GameProcess.Run(["content", "preview", "--out", folder], TimeSpan.FromMinutes(2));
 
         Assert.Equal(0, code);
-        string[] families = ["icons", "badges", "headers", "avatars", "skins", "balls", .. Enumerable.Range(0, 9).Select(n => $"theme{n}")];
+        string[] families = ["icons", "badges", "scenery", "headers", "avatars", "skins", "balls", .. Enumerable.Range(0, 9).Select(n => $"theme{n}")];
         Assert.Equal(families.Select(f => f + ".png").Order(), Directory.GetFiles(folder).Select(Path.GetFileName).Order());
         Assert.All(Directory.GetFiles(folder), file => Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47 }, File.ReadAllBytes(file)[..4]));
         Assert.Contains("painted", output);

@@ -25,6 +25,7 @@ public class PictureLibraryTests
         _ when name.StartsWith("avatar/") || name.Contains("tile") => (256, 256),
         _ when name.Contains("/bg") || name.Contains("/deco") => (540, 960),
         "fx/glow" => (64, 64),
+        "scenery/lamp" => (64, 256),
         _ => (128, 128),
     };
 

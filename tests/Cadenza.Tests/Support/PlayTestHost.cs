@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cadenza.Content;
 using Cadenza.Core;
 using Cadenza.Engine;
 using Cadenza.Game;
@@ -23,7 +24,8 @@ public sealed class PlayTestHost
     {
         var resources = new MemoryResources();
         resources.Add("MidiD/song", song);
-        Host = Synth.CreateHost(resources);
+        // The built-in themes are there as in the game, so the scene starts on its theme's first step.
+        Host = Synth.CreateHost(new LayeredResources(resources, new ContentResources()));
         Host.ScreenSize = new Vector2(540, 960);
         GameScenes.Register(Host);
         GameScenes.CreateServices(Host);

@@ -19,6 +19,7 @@ public sealed class PictureLibrary : IPictureSource
         [
             IconPictures.Family(),
             BadgePictures.Family(),
+            SceneryPictures.Family(),
             HeaderPictures.Family(),
             AvatarPictures.Family(),
             SkinPictures.Family(),
