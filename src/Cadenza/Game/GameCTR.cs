@@ -181,7 +181,7 @@ public sealed class GameCTR : Component
         prLine?.UpdateProgess(dtPiano.RealTime);
     }
 
-    /// <summary>The star was taken: both flashes replay from the start.</summary>
+    /// <summary>The star was taken: both flashes replay from the start, the theme flashes and the scenery pulses.</summary>
     public void ShowEffectLight()
     {
         foreach (var electric in arrElectric)
@@ -192,6 +192,8 @@ public sealed class GameCTR : Component
             electric.Stop();
             electric.Emit(electricBurst);
         }
+        themeMNG?.ShowTestViewRace();
+        treeMNG?.StartViewBightness();
     }
 
     public void UpdateMainPlaceFirst(string textU)
