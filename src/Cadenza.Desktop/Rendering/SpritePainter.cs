@@ -66,20 +66,7 @@ public sealed class SpritePainter(PictureBook pictures)
         var right = new Vector3(world.M11, world.M12, world.M13) * 0.5f;
         var up = new Vector3(world.M21, world.M22, world.M23) * 0.5f;
         Rlgl.SetTexture(texture.Id);
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Corner(centre - right + up, 0f, 0f);
-        Corner(centre - right - up, 0f, 1f);
-        Corner(centre + right - up, 1f, 1f);
-        Corner(centre + right + up, 1f, 0f);
-        Rlgl.End();
+        WorldQuad.Draw(centre, right, up, color);
         Rlgl.DrawRenderBatchActive();
-    }
-
-    static void Corner(Vector3 p, float u, float v)
-    {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 }

@@ -274,7 +274,7 @@ public sealed class WorldRenderer : IDisposable
             float haze = SmoothStep(hazeRange.X, hazeRange.Y, placed.Distance);
             float strength = HaloStrength * material.emissionColor.a * material.color.a * (1f - haze);
             var color = material.emissionColor.WithAlpha(strength).ToRaylib();
-            Billboard(center, Vector3.UnitX * size.X / 2f, Vector3.UnitZ * size.Z / 2f, color);
+            WorldQuad.Draw(center, Vector3.UnitX * size.X / 2f, Vector3.UnitZ * size.Z / 2f, color);
         }
     }
 
@@ -292,26 +292,8 @@ public sealed class WorldRenderer : IDisposable
                 color = color.WithAlpha(color.a * (1f - haze));
                 if (color.a <= 0.004f || size <= 0f)
                     continue;
-                Billboard(particle.Position, right * size / 2f, up * size / 2f, color.ToRaylib());
+                WorldQuad.Draw(particle.Position, right * size / 2f, up * size / 2f, color.ToRaylib());
             }
-    }
-
-    static void Billboard(Vector3 at, Vector3 right, Vector3 up, Color color)
-    {
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Corner(at - right + up, 0f, 0f);
-        Corner(at - right - up, 0f, 1f);
-        Corner(at + right - up, 1f, 1f);
-        Corner(at + right + up, 1f, 0f);
-        Rlgl.End();
-    }
-
-    static void Corner(Vector3 p, float u, float v)
-    {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     /// <summary>How long the object's x, y and z axes are in the world: its size for a unit mesh.</summary>
