@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Cadenza.Core;
 using Cadenza.Engine;
 using Cadenza.Library;
 using Cadenza.Platform;
@@ -55,7 +56,7 @@ static class ImportCommand
     }
 
     static string? Judge(byte[] midi, int track) =>
-        ChartProbe.Build(midi, track, ProbeSpeed, out var reason) == null ? reason : null;
+        ChartJudge.WhyUnplayable(new NAudioMidiFileLoader(), midi, track, ProbeSpeed);
 
     /// <summary>File names and titles are printed with their control characters escaped: an escape sequence in a
     /// name must not act on the terminal.</summary>
