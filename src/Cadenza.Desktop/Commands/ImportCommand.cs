@@ -55,7 +55,8 @@ static class ImportCommand
         return outcome.Bad.Count > 0 ? SomeBad : Imported;
     }
 
-    static string? Judge(byte[] midi, int track) =>
+    /// <summary>Why a song's MIDI bytes with that melody track cannot be played, or null; safe on any thread.</summary>
+    public static string? Judge(byte[] midi, int track) =>
         ChartJudge.WhyUnplayable(new NAudioMidiFileLoader(), midi, track, ProbeSpeed);
 
     /// <summary>File names and titles are printed with their control characters escaped: an escape sequence in a

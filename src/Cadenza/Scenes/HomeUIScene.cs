@@ -153,12 +153,14 @@ public static class HomeUIScene
 
         var tabs = Rect(scene, "Tabs", header.gameObject, new Vector2(0f, TabRowY - HeaderSize.Y * 0.5f), new Vector2(TabSize.X * 3f, TabSize.Y));
         var bar = tabs.gameObject.AddComponent<MNTopCtrl>();
-        var items = new MNTopItem[3];
-        var labels = new Text[3];
-        Action[] taps = [bar.ActionClickAll, bar.ActionClickNew, bar.ActionClickHot];
-        string[] captions = ["All", "New", "Hot"];
-        for (int i = 0; i < 3; i++)
-            (items[i], labels[i]) = Tab(scene, tabs.gameObject, i, captions[i], taps[i]);
+        Action[] taps = [bar.ActionClickAll, bar.ActionClickNew, bar.ActionClickHot, bar.ActionClickMySongs];
+        string[] captions = ["All", "New", "Hot", "My songs"];
+        var items = new MNTopItem[taps.Length];
+        var labels = new Text[taps.Length];
+        // The four tabs share the width three had, so the bar keeps its place under the title.
+        var tabSize = TabSize with { X = TabSize.X * 3f / taps.Length };
+        for (int i = 0; i < taps.Length; i++)
+            (items[i], labels[i]) = Tab(scene, tabs.gameObject, i, taps.Length, tabSize, captions[i], taps[i]);
         bar.listButton = items;
         bar.listLb = labels;
 
@@ -179,20 +181,20 @@ public static class HomeUIScene
         rect.gameObject.AddComponent<Button>().onClick = onClick;
     }
 
-    static (MNTopItem, Text) Tab(Scene scene, SceneObject tabs, int index, string caption, Action onClick)
+    static (MNTopItem, Text) Tab(Scene scene, SceneObject tabs, int index, int count, Vector2 size, string caption, Action onClick)
     {
-        var rect = Rect(scene, "Tab" + index, tabs, new Vector2((index - 1) * TabSize.X, 0f), TabSize);
+        var rect = Rect(scene, "Tab" + index, tabs, new Vector2((index - (count - 1) * 0.5f) * size.X, 0f), size);
         var item = rect.gameObject.AddComponent<MNTopItem>();
         // The plain look is a thin baseline across the tab; the selected one dims it under a bright bar.
-        var baseline = Rect(scene, "Plain", rect.gameObject, new Vector2(0f, -TabSize.Y * 0.5f + 2f), new Vector2(TabSize.X, 3f));
+        var baseline = Rect(scene, "Plain", rect.gameObject, new Vector2(0f, -size.Y * 0.5f + 2f), new Vector2(size.X, 3f));
         var plain = Image(baseline, new Color4(1f, 1f, 1f, 0.25f));
         plain.raycastTarget = false;
-        var highlight = Rect(scene, "Highlight", rect.gameObject, new Vector2(0f, -TabSize.Y * 0.5f + 4f), new Vector2(TabSize.X * 0.6f, 8f));
+        var highlight = Rect(scene, "Highlight", rect.gameObject, new Vector2(0f, -size.Y * 0.5f + 4f), new Vector2(size.X * 0.6f, 8f));
         var bar = Image(highlight, Color4.White.WithAlpha(0f), ImageShape.RoundedRectangle);
         bar.cornerRadius = 4f;
         bar.raycastTarget = false;
         item.arrImg = [plain, bar];
-        item.txtLb = Label(scene, "Label", rect.gameObject, Vector2.Zero, TabSize, caption, 34f, Color4.White, bold: true);
+        item.txtLb = Label(scene, "Label", rect.gameObject, Vector2.Zero, size, caption, 34f, Color4.White, bold: true);
         item.activeColor = Accent;
         Image(rect, Color4.Clear);
         rect.gameObject.AddComponent<Button>().onClick = onClick;

@@ -1,0 +1,74 @@
+using Cadenza.Catalogue;
+using Cadenza.Core;
+using Cadenza.Library;
+
+namespace Cadenza.Tests.Catalogue;
+
+public sealed class MySongsTabTests
+{
+    static readonly LibrarySong[] Library =
+    [
+        new(100_001, "b", "/music/harbour.mid", 10, 1, "Harbour Lights", "Sea Shanty Club", 1),
+        new(100_000, "a", "/music/evening.abc", 10, 1, "Evening Bells", "Traditional", 0),
+    ];
+
+    static HomeTestHost OpenWithLibrary(bool classic = false)
+    {
+        var app = HomeTestHost.Open(classic: classic);
+        PlayerSongs.Show(Library, app.Settings);
+        return app;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_tab_lists_the_players_songs_in_id_order_free_to_play_in_both_modes(bool classic)
+    {
+        var app = OpenWithLibrary(classic);
+
+        app.Tabs.ActionClickMySongs();
+
+        Assert.Equal("My songs", app.Tabs.listLb[PlayerSongs.MySongsTab].text);
+        Assert.Equal([100_000, 100_001], app.Home.listData.Select(row => row.sID));
+        Assert.Equal(["Evening Bells", "Harbour Lights"], app.ShownCells.Select(cell => cell.arrTextSongInfo[0].text));
+        Assert.All(app.ShownCells, cell => Assert.Equal("Play", cell.lbPlay!.text));
+    }
+
+    [Fact]
+    public void Play_opens_the_song_on_its_library_file_and_melody_track()
+    {
+        var app = OpenWithLibrary();
+        app.Tabs.ActionClickMySongs();
+
+        app.CellOfSong(100_001).ActionClickMe();
+        app.RunFor(1.5);
+
+        Assert.Equal("GamePlayBall", app.SceneName);
+        Assert.Equal("MidiD/" + LibraryResources.FileOf(100_001), GameUltils.activeSongPlay!.MidiResource);
+        Assert.Equal(1, GameUltils.activeSongPlay.main_track);
+    }
+
+    [Fact]
+    public void Stars_are_kept_by_library_id_beside_the_built_in_songs_and_shown_again_next_time()
+    {
+        var app = OpenWithLibrary();
+
+        CloudUltil.SaveCacheScore(app.Settings, 3, 2);
+        CloudUltil.SaveCacheScore(app.Settings, 100_001, 3);
+        PlayerSongs.Show(Library, app.Settings);
+
+        Assert.Equal("3:2,100001:3", app.Settings.GetString(CloudUltil.KEY_CLOUDSCORE));
+        Assert.Equal(3, CloudUltil.FindSong(100_001)!.score);
+        Assert.Equal(0, CloudUltil.FindSong(100_000)!.score);
+    }
+
+    [Theory]
+    [InlineData("harbour", new[] { 100_001 })]
+    [InlineData("traditional", new[] { 100_000 })]
+    public void Search_finds_the_players_songs_by_title_and_author(string words, int[] ids)
+    {
+        OpenWithLibrary();
+
+        Assert.Equal(ids, CloudUltil.GetCatalogSearch(words));
+    }
+}
