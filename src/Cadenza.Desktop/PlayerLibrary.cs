@@ -2,13 +2,15 @@ using Cadenza.Catalogue;
 using Cadenza.Desktop.Commands;
 using Cadenza.Engine;
 using Cadenza.Library;
+using Cadenza.Services;
 
 namespace Cadenza.Desktop;
 
 /// <summary>
 /// The player's songs in the running game: the ones the registry knows are listed at once, the library folders
 /// (songs/ in the data folder and the configured ones) are scanned on a worker, and the list is renewed when the
-/// scan ends.
+/// scan ends. Files and folders dropped onto the window are imported the same way, one scan after another, and the
+/// message bar says what came of them.
 /// </summary>
 sealed class PlayerLibrary
 {
@@ -17,7 +19,12 @@ sealed class PlayerLibrary
 
     readonly SongImportRegistry _registry;
     readonly string[] _folders;
+    /// <summary>How long the message bar shows what came of a drop, in seconds.</summary>
+    const float DropMessageSeconds = 4f;
+
     LibraryScan? _scan;
+    bool _scanIsDrop;
+    readonly Queue<string[]> _drops = new();
 
     readonly LibraryResources _resources;
 
@@ -33,6 +40,9 @@ sealed class PlayerLibrary
     /// <summary>The scan under way, or null before it starts and once its songs are shown.</summary>
     public LibraryScan? Scan => _scan;
 
+    /// <summary>A scan is under way or a drop waits for one.</summary>
+    public bool IsBusy => _scan != null || _drops.Count > 0;
+
     /// <summary>Lists the songs the registry knows and starts the scan; after the host is created, which resets the list.</summary>
     public void Start(ISettingsStore settings)
     {
@@ -42,16 +52,45 @@ sealed class PlayerLibrary
         _scan = LibraryScan.Start(_registry, _folders, ImportCommand.Judge);
     }
 
-    /// <summary>Each frame: once the scan has ended, its songs are served and listed (main thread).</summary>
+    /// <summary>Files or folders dropped onto the window: imported after the scan under way, if any.</summary>
+    public void Import(string[] paths) => _drops.Enqueue(paths);
+
+    /// <summary>Each frame: once a scan has ended, its songs are served and listed, and the next drop starts (main thread).</summary>
     public void OnFrame(ISettingsStore settings)
     {
-        if (_scan is not { IsFinished: true } scan)
-            return;
-        _scan = null;
-        if (scan.Problem.Length > 0)
-            Log.Warning("Song library scan: " + scan.Problem);
-        _resources.Serve(_registry.Songs);
-        PlayerSongs.Show(_registry.Songs, settings);
-        HDisplayData.INS?.RefreshPlayerSongs();
+        if (_scan is { IsFinished: true } scan)
+        {
+            _scan = null;
+            if (scan.Problem.Length > 0)
+                Log.Warning("Song library scan: " + scan.Problem);
+            _resources.Serve(_registry.Songs);
+            PlayerSongs.Show(_registry.Songs, settings);
+            HDisplayData.INS?.RefreshPlayerSongs();
+            if (_scanIsDrop)
+                NotificationBar.ShowMessage(DropMessage(scan.Outcome, scan.Problem), DropMessageSeconds);
+        }
+        if (_scan == null && _drops.TryDequeue(out var paths))
+        {
+            _scan = LibraryScan.Start(_registry, paths, ImportCommand.Judge);
+            _scanIsDrop = true;
+        }
+    }
+
+    /// <summary>What a drop came to, in one line: the songs it added, or why a file cannot be played.</summary>
+    internal static string DropMessage(ImportOutcome? outcome, string problem)
+    {
+        if (outcome == null)
+            return "The songs could not be added: " + problem;
+        if (outcome.Bad.Count > 0)
+        {
+            var first = $"{Path.GetFileName(outcome.Bad[0].File)} cannot be played: {outcome.Bad[0].Reason}";
+            return outcome.Bad.Count == 1 ? first : $"{outcome.Bad.Count} files cannot be played; {first}";
+        }
+        return outcome.Added.Count switch
+        {
+            0 => outcome.Known.Count > 0 ? "Already in My songs" : "No song files there (.mid, .midi, .kar, .smf, .abc)",
+            1 => $"Added \"{outcome.Added[0].Title}\" to My songs",
+            _ => $"Added {outcome.Added.Count} songs to My songs",
+        };
     }
 }

@@ -142,6 +142,7 @@ static class PlayCommand
                 runner?.OnFrame(dt);
             },
             OnDrawn = () => runner?.OnDrawn(),
+            OnFilesDropped = library.Import,
             // A script's timings must not depend on how fast the machine draws.
             FixedFrameTime = script != null ? DesktopApp.SteadyFrame : null,
         });

@@ -11,16 +11,19 @@ public sealed class LibraryScan
     int _filesDone, _filesFound;
     volatile string _saveProblem = "";
 
-    LibraryScan(SongImportRegistry registry, IReadOnlyList<string> folders, Func<byte[], int, string?> judge)
+    LibraryScan(SongImportRegistry registry, IReadOnlyList<string> paths, Func<byte[], int, string?> judge)
     {
-        // Folders that are not there (no songs/ folder made yet) hold no songs and are no fault of any file.
-        var present = folders.Where(Directory.Exists).ToArray();
+        // A path that is not there (no songs/ folder made yet) holds no songs and is no fault of any file.
+        var present = paths.Where(Path.Exists).ToArray();
         _work = Task.Run(() => Scan(registry, present, judge));
     }
 
-    /// <summary>Starts scanning <paramref name="folders"/> into <paramref name="registry"/>, judging each new file with <paramref name="judge"/>.</summary>
-    public static LibraryScan Start(SongImportRegistry registry, IReadOnlyList<string> folders, Func<byte[], int, string?> judge) =>
-        new(registry, folders, judge);
+    /// <summary>
+    /// Starts scanning <paramref name="paths"/> (folders, or files dropped on the window) into <paramref name="registry"/>,
+    /// judging each new file with <paramref name="judge"/>.
+    /// </summary>
+    public static LibraryScan Start(SongImportRegistry registry, IReadOnlyList<string> paths, Func<byte[], int, string?> judge) =>
+        new(registry, paths, judge);
 
     /// <summary>Song files done so far.</summary>
     public int FilesDone => Volatile.Read(ref _filesDone);
@@ -42,9 +45,9 @@ public sealed class LibraryScan
     /// </summary>
     public string Problem => _work.Exception?.GetBaseException().Message ?? _saveProblem;
 
-    ImportOutcome Scan(SongImportRegistry registry, string[] folders, Func<byte[], int, string?> judge)
+    ImportOutcome Scan(SongImportRegistry registry, string[] paths, Func<byte[], int, string?> judge)
     {
-        var outcome = new SongImporter(registry, judge).Import(folders, (done, found) =>
+        var outcome = new SongImporter(registry, judge).Import(paths, (done, found) =>
         {
             Volatile.Write(ref _filesFound, found);
             Volatile.Write(ref _filesDone, done);
