@@ -58,9 +58,11 @@ sealed class PlayerLibrary
     /// <summary>Each frame: once a scan has ended, its songs are served and listed, and the next drop starts (main thread).</summary>
     public void OnFrame(ISettingsStore settings)
     {
+        PlayerSongs.Scanning = _scan is { } running ? (running.FilesDone, running.FilesFound) : (0, 0);
         if (_scan is { IsFinished: true } scan)
         {
             _scan = null;
+            PlayerSongs.Scanning = (0, 0);
             if (scan.Problem.Length > 0)
                 Log.Warning("Song library scan: " + scan.Problem);
             _resources.Serve(_registry.Songs);

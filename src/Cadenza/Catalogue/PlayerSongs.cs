@@ -19,11 +19,15 @@ public static class PlayerSongs
     /// <summary>The ids of <see cref="Songs"/>, as the home list shows them.</summary>
     public static int[] Ids { get; private set; } = [];
 
+    /// <summary>Song files the library scan under way has done, and has found; both 0 when none is under way.</summary>
+    public static (int Done, int Found) Scanning { get; set; }
+
     /// <summary>Back to no songs; called when a game host is created.</summary>
     public static void Reset()
     {
         Songs = [];
         Ids = [];
+        Scanning = (0, 0);
     }
 
     /// <summary>Shows <paramref name="songs"/> from now on, with their stored stars. Main thread only.</summary>

@@ -86,7 +86,27 @@ public static class HomeUIScene
         home.scrollContent = content;
         home.lbMessage = message;
         home.prefabCell = BuildCell(scene, content.gameObject);
+        BuildScanBar(scene, area.gameObject);
         return area;
+    }
+
+    /// <summary>The library scan's bar along the top of the list: a track, its fill and what it has read so far.</summary>
+    static void BuildScanBar(Scene scene, SceneObject area)
+    {
+        var rect = Rect(scene, "LibraryScan", area, Vector2.Zero, new Vector2(900f, 64f));
+        rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 1f);
+        rect.pivot = new Vector2(0.5f, 1f);
+        rect.AnchoredPosition = new Vector2(0f, -12f);
+        Image(rect, new Color4(0f, 0f, 0f, 0.6f), ImageShape.RoundedRectangle).cornerRadius = 12f;
+        var track = Rect(scene, "Fill", rect.gameObject, new Vector2(0f, -20f), new Vector2(860f, 10f));
+        var fill = Image(track, Accent, ImageShape.RoundedRectangle);
+        fill.fillMethod = ImageFill.Horizontal;
+        fill.fillAmount = 0f;
+        var scanBar = area.AddComponent<LibraryScanBar>();
+        scanBar.bar = rect.gameObject;
+        scanBar.fill = fill;
+        scanBar.label = Label(scene, "Label", rect.gameObject, new Vector2(0f, 8f), new Vector2(860f, 40f), "", 28f, Color4.White);
+        rect.gameObject.SetActive(false);
     }
 
     /// <summary>The cell template: card, avatar, title and author, difficulty badge, stars and the play button.</summary>

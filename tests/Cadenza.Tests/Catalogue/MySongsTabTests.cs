@@ -71,4 +71,24 @@ public sealed class MySongsTabTests
 
         Assert.Equal(ids, CloudUltil.GetCatalogSearch(words));
     }
+
+    [Theory]
+    [InlineData(1250, 5000, true, 0.25f, "Reading your songs: 1,250 of 5,000")]
+    [InlineData(5000, 5000, false, 0f, "")]
+    [InlineData(10, 40, false, 0f, "")]
+    [InlineData(0, 0, false, 0f, "")]
+    public void A_large_scan_shows_its_progress_over_the_list(int done, int found, bool shown, float fill, string text)
+    {
+        var app = HomeTestHost.Open();
+
+        PlayerSongs.Scanning = (done, found);
+        app.RunFor(0.05);
+
+        var bar = app.Host.Scenes.Current.RootObjects.SelectMany(Descendants).Select(o => o.GetComponent<LibraryScanBar>()).First(b => b != null)!;
+        Assert.Equal(shown, bar.bar!.ActiveSelf);
+        Assert.Equal(fill, bar.fill!.fillAmount);
+        Assert.Equal(text, bar.label!.text);
+    }
+
+    static IEnumerable<Cadenza.Engine.SceneObject> Descendants(Cadenza.Engine.SceneObject obj) => obj.Children.SelectMany(Descendants).Prepend(obj);
 }
