@@ -49,6 +49,7 @@ sealed class PlayerLibrary
         if (_registry.LoadProblem.Length > 0)
             Log.Warning("The song library was unreadable and was set aside: " + _registry.LoadProblem);
         PlayerSongs.Show(_registry.Songs, settings);
+        PlayerSongs.Bad = [.. _registry.Bad];
         _scan = LibraryScan.Start(_registry, _folders, ImportCommand.Judge);
     }
 
@@ -67,6 +68,7 @@ sealed class PlayerLibrary
                 Log.Warning("Song library scan: " + scan.Problem);
             _resources.Serve(_registry.Songs);
             PlayerSongs.Show(_registry.Songs, settings);
+            PlayerSongs.Bad = [.. _registry.Bad];
             HDisplayData.INS?.RefreshPlayerSongs();
             if (_scanIsDrop)
                 NotificationBar.ShowMessage(DropMessage(scan.Outcome, scan.Problem), DropMessageSeconds);

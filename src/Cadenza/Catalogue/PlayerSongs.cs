@@ -19,6 +19,9 @@ public static class PlayerSongs
     /// <summary>The ids of <see cref="Songs"/>, as the home list shows them.</summary>
     public static int[] Ids { get; private set; } = [];
 
+    /// <summary>The library's files that cannot be played, with why, as the bad-songs report lists them.</summary>
+    public static BadSong[] Bad { get; set; } = [];
+
     /// <summary>Song files the library scan under way has done, and has found; both 0 when none is under way.</summary>
     public static (int Done, int Found) Scanning { get; set; }
 
@@ -27,6 +30,7 @@ public static class PlayerSongs
     {
         Songs = [];
         Ids = [];
+        Bad = [];
         Scanning = (0, 0);
     }
 

@@ -33,6 +33,7 @@ public static class HomeUIScene
         templates.gameObject.SetActive(false);
         home.settingPrefab = SettingsPanelTemplate.Build(scene, templates.gameObject);
         home.rateApp = RatePromptBuilder.Build(scene, canvasObj);
+        BuildBadSongsReport(scene, list.gameObject, home.popTranf);
 
         var scale = canvasObj.AddComponent<HomeUIScale>();
         scale.canvasUI = fitting;
@@ -107,6 +108,29 @@ public static class HomeUIScene
         scanBar.fill = fill;
         scanBar.label = Label(scene, "Label", rect.gameObject, new Vector2(0f, 8f), new Vector2(860f, 40f), "", 28f, Color4.White);
         rect.gameObject.SetActive(false);
+    }
+
+    /// <summary>The bad-songs button at the top right of the list, and its panel over the whole screen with a Close button.</summary>
+    static void BuildBadSongsReport(Scene scene, SceneObject area, SceneObject popups)
+    {
+        var report = area.AddComponent<BadSongsReport>();
+        var open = Button(scene, "BadSongs", area, Vector2.Zero, new Vector2(300f, 64f), "Bad songs", new Color4(1f, 1f, 1f, 0.15f), Color4.White, report.Open);
+        var openRect = open.gameObject.GetComponent<RectTransform>()!;
+        openRect.anchorMin = openRect.anchorMax = Vector2.One;
+        openRect.pivot = Vector2.One;
+        openRect.AnchoredPosition = new Vector2(-40f, -12f);
+        report.button = open.gameObject;
+        report.buttonLabel = open.gameObject.GetComponentInChildren<Text>();
+        open.gameObject.SetActive(false);
+
+        var panel = Stretch(scene, "BadSongsPanel", popups);
+        Image(panel, new Color4(0f, 0f, 0f, 0.85f));
+        Label(scene, "Title", panel.gameObject, new Vector2(0f, 620f), new Vector2(960f, 80f), "Songs that cannot be played", 44f, Color4.White, bold: true);
+        report.lines = Label(scene, "Lines", panel.gameObject, new Vector2(0f, 40f), new Vector2(960f, 1000f), "", 28f, Color4.White);
+        report.lines.alignment = TextAlign.Left;
+        Button(scene, "Close", panel.gameObject, new Vector2(0f, -620f), new Vector2(320f, 96f), "Close", Accent, Color4.White, report.Close);
+        report.panel = panel.gameObject;
+        panel.gameObject.SetActive(false);
     }
 
     /// <summary>The cell template: card, avatar, title and author, difficulty badge, stars and the play button.</summary>

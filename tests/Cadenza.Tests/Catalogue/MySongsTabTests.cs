@@ -90,5 +90,38 @@ public sealed class MySongsTabTests
         Assert.Equal(text, bar.label!.text);
     }
 
+    [Fact]
+    public void The_bad_songs_report_opens_from_the_my_songs_tab_and_lists_each_file_with_why()
+    {
+        var app = OpenWithLibrary();
+        PlayerSongs.Bad = [new("/music/empty.mid", 0, 1, "is empty"), new("/music/five.mid", 9, 1, "melody track 1 has 5 notes; a chart needs at least 6")];
+        var report = app.Host.Scenes.Current.RootObjects.SelectMany(Descendants).Select(o => o.GetComponent<BadSongsReport>()).First(r => r != null)!;
+        app.RunFor(0.05);
+        Assert.False(report.button!.ActiveSelf);
+
+        app.Tabs.ActionClickMySongs();
+        app.RunFor(0.05);
+        Assert.True(report.button.ActiveSelf);
+        Assert.Equal("Bad songs (2)", report.buttonLabel!.text);
+        report.Open();
+
+        Assert.True(report.panel!.ActiveSelf);
+        Assert.Equal("empty.mid: is empty\nfive.mid: melody track 1 has 5 notes; a chart needs at least 6", report.lines!.text);
+        report.Close();
+        Assert.False(report.panel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_report_lists_twelve_files_and_counts_the_rest()
+    {
+        var bad = Enumerable.Range(0, 20).Select(i => new BadSong($"/m/f{i:D2}.mid", 0, 1, "is empty")).ToArray();
+
+        var lines = BadSongsReport.Listing(bad).Split('\n');
+
+        Assert.Equal(13, lines.Length);
+        Assert.Equal("f11.mid: is empty", lines[11]);
+        Assert.Equal("and 8 more (see library.json in the data folder)", lines[12]);
+    }
+
     static IEnumerable<Cadenza.Engine.SceneObject> Descendants(Cadenza.Engine.SceneObject obj) => obj.Children.SelectMany(Descendants).Prepend(obj);
 }
