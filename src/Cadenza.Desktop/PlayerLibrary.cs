@@ -17,16 +17,15 @@ sealed class PlayerLibrary
     /// <summary>The library folder in the data folder.</summary>
     public const string SongsFolder = "songs";
 
-    readonly SongImportRegistry _registry;
-    readonly string[] _folders;
     /// <summary>How long the message bar shows what came of a drop, in seconds.</summary>
     const float DropMessageSeconds = 4f;
 
+    readonly SongImportRegistry _registry;
+    readonly string[] _folders;
+    readonly LibraryResources _resources;
+    readonly Queue<string[]> _drops = new();
     LibraryScan? _scan;
     bool _scanIsDrop;
-    readonly Queue<string[]> _drops = new();
-
-    readonly LibraryResources _resources;
 
     /// <param name="resources">Where the play scene reads the songs' MIDI files; this library fills it.</param>
     public PlayerLibrary(string dataFolder, IEnumerable<string> libraries, LibraryResources resources)
@@ -37,9 +36,6 @@ sealed class PlayerLibrary
         _resources.Serve(_registry.Songs);
     }
 
-    /// <summary>The scan under way, or null before it starts and once its songs are shown.</summary>
-    public LibraryScan? Scan => _scan;
-
     /// <summary>A scan is under way or a drop waits for one.</summary>
     public bool IsBusy => _scan != null || _drops.Count > 0;
 
@@ -48,8 +44,7 @@ sealed class PlayerLibrary
     {
         if (_registry.LoadProblem.Length > 0)
             Log.Warning("The song library was unreadable and was set aside: " + _registry.LoadProblem);
-        PlayerSongs.Show(_registry.Songs, settings);
-        PlayerSongs.Bad = [.. _registry.Bad];
+        ShowSongs(settings);
         _scan = LibraryScan.Start(_registry, _folders, ImportCommand.Judge);
     }
 
@@ -67,8 +62,7 @@ sealed class PlayerLibrary
             if (scan.Problem.Length > 0)
                 Log.Warning("Song library scan: " + scan.Problem);
             _resources.Serve(_registry.Songs);
-            PlayerSongs.Show(_registry.Songs, settings);
-            PlayerSongs.Bad = [.. _registry.Bad];
+            ShowSongs(settings);
             HDisplayData.INS?.RefreshPlayerSongs();
             if (_scanIsDrop)
                 NotificationBar.ShowMessage(DropMessage(scan.Outcome, scan.Problem), DropMessageSeconds);
@@ -78,6 +72,13 @@ sealed class PlayerLibrary
             _scan = LibraryScan.Start(_registry, paths, ImportCommand.Judge);
             _scanIsDrop = true;
         }
+    }
+
+    /// <summary>The registry's songs and bad files to the home screen; only while no scan holds the registry.</summary>
+    void ShowSongs(ISettingsStore settings)
+    {
+        PlayerSongs.Show(_registry.Songs, settings);
+        PlayerSongs.Bad = [.. _registry.Bad];
     }
 
     /// <summary>What a drop came to, in one line: the songs it added, or why a file cannot be played.</summary>
