@@ -147,6 +147,8 @@ public sealed class DesktopApp(GameHost host, DesktopAppOptions? options = null)
         Host.ScreenSize = viewport.Size;
         float dt = _options.FixedFrameTime ?? MathF.Min(Raylib.GetFrameTime(), LongestFrame);
         _options.OnFrame?.Invoke(dt);
+        if (Raylib.IsFileDropped())
+            _options.OnFilesDropped?.Invoke(Raylib.GetDroppedFiles());
         _focus.Poll(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
         if (!IsPaused)
         {

@@ -23,6 +23,9 @@ public sealed record DesktopAppOptions
     /// <summary>Runs every frame before the tick, paused or not, with the frame's time (audio output is fed here).</summary>
     public Action<float>? OnFrame { get; init; }
 
+    /// <summary>Files or folders dropped onto the window, by their paths.</summary>
+    public Action<string[]>? OnFilesDropped { get; init; }
+
     /// <summary>Runs every frame once the picture is drawn and before it is shown (screenshots are taken here).</summary>
     public Action? OnDrawn { get; init; }
 

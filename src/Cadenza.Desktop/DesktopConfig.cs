@@ -29,8 +29,12 @@ sealed class DesktopConfig
     const string StorePageKey = "store_page";
     const string PrivacyKey = "privacy_policy";
     const string VersionCheckKey = "version_check";
+    const string LibrariesKey = "libraries";
     const string Example = "{\"soundfont\": \"/path/piano.sf2\"}";
     const int ShortestPeriodMs = 1, LongestPeriodMs = 100;
+
+    /// <summary>Folders of the player's songs scanned at start, besides songs/ in the data folder.</summary>
+    public IReadOnlyList<string> Libraries { get; private init; } = [];
 
     /// <summary>The SoundFont to play with; null lets the game choose one.</summary>
     public string? SoundFont { get; private init; }
@@ -83,6 +87,7 @@ sealed class DesktopConfig
         var window = new WindowSettings();
         string packageId = "", storePage = "", privacy = "", versionCheck = "";
         var ads = new AdsSettings();
+        IReadOnlyList<string> libraries = [];
         foreach (var property in root.EnumerateObject())
         {
             var value = property.Value;
@@ -114,6 +119,9 @@ sealed class DesktopConfig
                 case VersionCheckKey:
                     versionCheck = values.WebAddress(VersionCheckKey, value);
                     break;
+                case LibrariesKey:
+                    libraries = values.Texts(LibrariesKey, value, "a list of folder paths");
+                    break;
                 default:
                     Log.Debug($"Config {path}: \"{property.Name}\" is not a setting this version reads; ignored");
                     break;
@@ -129,6 +137,7 @@ sealed class DesktopConfig
             PrivacyPolicy = privacy,
             VersionCheck = versionCheck,
             Ads = ads,
+            Libraries = libraries,
         };
     }
 
@@ -185,6 +194,15 @@ sealed class DesktopConfig
             if (value.ValueKind == JsonValueKind.String) return value.GetString();
             if (value.ValueKind != JsonValueKind.Null) Fault(name, wanted, value);
             return null;
+        }
+
+        /// <summary>A list of non-empty strings; anything else is reported and gives none.</summary>
+        public IReadOnlyList<string> Texts(string name, JsonElement value, string wanted)
+        {
+            if (value.ValueKind == JsonValueKind.Array && value.EnumerateArray().All(item => item.ValueKind == JsonValueKind.String && item.GetString()!.Length > 0))
+                return [.. value.EnumerateArray().Select(item => item.GetString()!)];
+            if (value.ValueKind != JsonValueKind.Null) Fault(name, wanted, value);
+            return [];
         }
 
         /// <summary>An absolute http or https address, or "" (not configured).</summary>

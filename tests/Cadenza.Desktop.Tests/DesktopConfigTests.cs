@@ -58,6 +58,8 @@ public sealed class DesktopConfigTests : IDisposable
     [InlineData("{\"soundfont\": \"/path/piano.sf2\", \"audio\": {\"period_ms\": \"10\"}}", "\"audio.period_ms\" must be a whole number from 1 to 100, not a string")]
     [InlineData("{\"soundfont\": \"/path/piano.sf2\", \"audio\": 10}", "\"audio\" must be an object, not a number")]
     [InlineData("{\"soundfont\": \"/path/piano.sf2\", \"window\": {\"msaa\": \"yes\"}}", "\"window.msaa\" must be true, false or \"auto\", not a string")]
+    [InlineData("{\"soundfont\": \"/path/piano.sf2\", \"libraries\": \"/music\"}", "\"libraries\" must be a list of folder paths, not a string")]
+    [InlineData("{\"soundfont\": \"/path/piano.sf2\", \"libraries\": [\"/music\", 3]}", "\"libraries\" must be a list of folder paths, not an array")]
     public async Task A_value_that_cannot_be_used_is_logged_and_keeps_its_default_while_the_others_are_read(string text, string what)
     {
         Place(text);
@@ -102,5 +104,16 @@ public sealed class DesktopConfigTests : IDisposable
 
         Assert.Equal("/path/piano.sf2", config.SoundFont);
         Assert.Equal([$"Config {ConfigPath}: \"gamepad\" is not a setting this version reads; ignored"], _log.Lines);
+    }
+
+    [Fact]
+    public async Task The_library_folders_are_read_in_order()
+    {
+        Place("{\"libraries\": [\"/music/midi\", \"/music/folk\"]}");
+
+        var config = await LoadWithin();
+
+        Assert.Equal(["/music/midi", "/music/folk"], config.Libraries);
+        Assert.Empty(_log.Lines);
     }
 }

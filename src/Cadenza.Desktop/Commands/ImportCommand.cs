@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Cadenza.Core;
 using Cadenza.Engine;
 using Cadenza.Library;
 using Cadenza.Platform;
@@ -54,8 +55,9 @@ static class ImportCommand
         return outcome.Bad.Count > 0 ? SomeBad : Imported;
     }
 
-    static string? Judge(byte[] midi, int track) =>
-        ChartProbe.Build(midi, track, ProbeSpeed, out var reason) == null ? reason : null;
+    /// <summary>Why a song's MIDI bytes with that melody track cannot be played, or null; safe on any thread.</summary>
+    public static string? Judge(byte[] midi, int track) =>
+        ChartJudge.WhyUnplayable(new NAudioMidiFileLoader(), midi, track, ProbeSpeed);
 
     /// <summary>File names and titles are printed with their control characters escaped: an escape sequence in a
     /// name must not act on the terminal.</summary>

@@ -71,9 +71,10 @@ static class PlayCommand
         }
 
         var songbook = new SongbookResources(SongbookResources.DefaultFolder);
+        var librarySongs = new LibraryResources();
         var resources = new LayeredResources(
             file?.AsResources() ?? new MemoryResources(),
-            songbook, new ContentResources(), new FolderResources(FolderResources.DefaultFolder));
+            librarySongs, songbook, new ContentResources(), new FolderResources(FolderResources.DefaultFolder));
         var fileSong = file?.Record(TrackOption.Resolve(track, file.Bytes));
         if (fileSong != null && librarySong != null)
             (fileSong.title, fileSong.author) = (librarySong.Title, librarySong.Author);
@@ -112,6 +113,8 @@ static class PlayCommand
             UrlOpener = headless ? new NullUrlOpener() : SystemUrlOpener.ForThisSystem(config.StorePage),
             Ads = config.Ads.CreateNetwork(),
         });
+        var library = new PlayerLibrary(folders.Data, config.Libraries, librarySongs);
+        library.Start(settings);
         // The new host started the catalogue afresh; the song is looked up again in it.
         var song = songId >= 0 ? CatalogueSong(host.Services, songId, out _) : fileSong;
 
@@ -132,12 +135,14 @@ static class PlayCommand
             // An autoplayed run is one song: back on the home screen after it, the program ends.
             OnFrame = dt =>
             {
+                library.OnFrame(settings);
                 playedSong |= host.Scenes.CurrentSceneName == GamePlayBallLayout.SceneName;
                 if (autoplay && playedSong && host.Scenes.CurrentSceneName == HomeUILayout.SceneName)
                     app!.Quit();
                 runner?.OnFrame(dt);
             },
             OnDrawn = () => runner?.OnDrawn(),
+            OnFilesDropped = library.Import,
             // A script's timings must not depend on how fast the machine draws.
             FixedFrameTime = script != null ? DesktopApp.SteadyFrame : null,
         });

@@ -40,7 +40,7 @@ public sealed class CellDataDisplay : Component
         myRect ??= gameObject.GetComponent<RectTransform>();
         myRect!.AnchoredPosition = new Vector2(item.P_X, item.P_Y);
         myData = item;
-        var song = CloudUltil.DATAMIDI![item.sID];
+        var song = CloudUltil.FindSong(item.sID)!;
         activeData = song;
         arrTextSongInfo[0].text = song.title;
         arrTextSongInfo[1].text = song.author;

@@ -273,7 +273,6 @@ public static class CloudUltil
             return;
 
         // 2, 3.
-        int size = DATAMIDI?.Length ?? 0;
         foreach (var entry in stored.Split(','))
         {
             if (entry.Length <= 1)
@@ -286,12 +285,12 @@ public static class CloudUltil
                 Log.Debug("----sao khong hop le=" + entry);
                 continue;
             }
-            if (id < 0 || id >= size)
+            if (FindSong(id) is not { } song)
             {
-                Log.Debug("----id ngoai=" + id + " /" + size);
+                Log.Debug("----id ngoai=" + id + " /" + (DATAMIDI?.Length ?? 0));
                 continue;
             }
-            DATAMIDI![id].score = StarsShown(stars);
+            song.score = StarsShown(stars);
         }
     }
 
@@ -302,18 +301,17 @@ public static class CloudUltil
     public static void SaveCacheScore(ISettingsStore settings, int id, int diemso)
     {
         // 1.
-        if (DATAMIDI == null || id < 0 || id >= DATAMIDI.Length)
+        if (FindSong(id) is not { } song)
             return;
 
         // 2, 3.
-        var song = DATAMIDI[id];
         if (diemso <= song.score)
             return;
         song.score = diemso;
 
-        // 4. The whole text again: every song with stars, in id order.
+        // 4. The whole text again: every song with stars, in id order (the player's songs have the highest ids).
         var text = new StringBuilder();
-        foreach (var record in DATAMIDI)
+        foreach (var record in (DATAMIDI ?? []).Concat(PlayerSongs.Songs))
         {
             if (record.score <= 0)
                 continue;
@@ -342,7 +340,7 @@ public static class CloudUltil
 
         // 2. Every song that scores.
         var found = new List<SearchTemp>();
-        foreach (var song in DATAMIDI ?? [])
+        foreach (var song in (DATAMIDI ?? []).Concat(PlayerSongs.Songs))
         {
             song.GetScoreSearch(arrSearch);
             if (song.tempScoreSearch > 0)
@@ -363,6 +361,10 @@ public static class CloudUltil
     /// </summary>
     internal static IEnumerable<SearchTemp> BestFirst(IEnumerable<SearchTemp> found) =>
         found.OrderByDescending(match => match.score);
+
+    /// <summary>The song of catalogue id <paramref name="id"/>: a built-in one, or one of the player's library; null for none.</summary>
+    public static MidiCloud? FindSong(int id) =>
+        DATAMIDI != null && id >= 0 && id < DATAMIDI.Length ? DATAMIDI[id] : PlayerSongs.Find(id);
 
     static void AddFree(int[] list, int k)
     {

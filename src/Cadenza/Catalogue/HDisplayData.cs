@@ -120,7 +120,7 @@ public sealed class HDisplayData : Component
         }
     }
 
-    /// <summary>Shows a category list: 0 All, 1 New, 2 Hot (any other value All).</summary>
+    /// <summary>Shows a category list: 0 All, 1 New, 2 Hot, 3 the player's songs (any other value All).</summary>
     public void ReloadDataWithButtonID(int idbt)
     {
         selectID = idbt;
@@ -128,10 +128,18 @@ public sealed class HDisplayData : Component
         {
             1 => CloudUltil.ARR_NEW,
             2 => CloudUltil.ARR_HOT,
+            PlayerSongs.MySongsTab => PlayerSongs.Ids,
             _ => CloudUltil.ARR_ALL,
         } ?? [];
         GameUltils.last_home_tab = idbt;
         DisplayData();
+    }
+
+    /// <summary>The player's songs changed (a scan or an import ended): their tab shows them again if it is open.</summary>
+    public void RefreshPlayerSongs()
+    {
+        if (selectID == PlayerSongs.MySongsTab)
+            ReloadDataWithButtonID(PlayerSongs.MySongsTab);
     }
 
     public void DisplayFromSearch(int[] arrRS)
@@ -165,7 +173,7 @@ public sealed class HDisplayData : Component
         {
             int id = ARR_ACTIVE[i];
             // Negative entries leave a gap at the bottom; so do ids the catalogue does not hold.
-            if (id < 0 || songs == null || id >= songs.Length)
+            if (id < 0 || CloudUltil.FindSong(id) == null)
                 continue;
             listData.Add(new RowSongItem { id_list = i, active = false, P_X = Xinit, P_Y = y - CHIEUCAO_CELL * 0.5f, sID = id });
             y -= CHIEUCAO_CELL;

@@ -3,12 +3,17 @@ using Cadenza.Engine;
 
 namespace Cadenza.Catalogue;
 
-/// <summary>The bar of three category tabs above the home list: All, New, Hot (in the classic mode Classical, Top Classical, Traditional).</summary>
+/// <summary>
+/// The bar of tabs above the home list: three categories, All, New, Hot (in the classic mode Classical, Top Classical,
+/// Traditional), and the player's own songs in both modes.
+/// </summary>
 public sealed class MNTopCtrl : Component
 {
     public MNTopItem[] listButton = [];
     public Text[] listLb = [];
     public int lastID = 1;
+
+    const string MySongsLabel = "My songs";
 
     public override void Start()
     {
@@ -19,9 +24,9 @@ public sealed class MNTopCtrl : Component
             lastID = GameUltils.last_home_tab;
         }
         if (CloudUltil.isFull)
-            SetLabels(["All", "New", "Hot"], null);
+            SetLabels(["All", "New", "Hot", MySongsLabel], null);
         else
-            SetLabels(["Classical", "Top Classical", "Traditional"], [35f, 32f, 35f]);
+            SetLabels(["Classical", "Top Classical", "Traditional", MySongsLabel], [35f, 32f, 35f, 32f]);
     }
 
     void SetLabels(string[] labels, float[]? sizes)
@@ -39,6 +44,8 @@ public sealed class MNTopCtrl : Component
     public void ActionClickNew() => ActionClickButton(1);
 
     public void ActionClickHot() => ActionClickButton(2);
+
+    public void ActionClickMySongs() => ActionClickButton(PlayerSongs.MySongsTab);
 
     /// <summary>Highlights tab <paramref name="id"/> and shows its list, unless it is already the one shown.</summary>
     public void ActionClickButton(int id)

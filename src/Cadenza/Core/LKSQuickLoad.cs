@@ -43,6 +43,9 @@ public sealed class LKSQuickLoad
     /// </summary>
     readonly Dictionary<long, int> _notesPerTrack = [];
 
+    /// <summary>The melody track of the last MIDI file loaded.</summary>
+    int _melodyTrack;
+
     public LKSQuickLoad(IMidiFileLoader fileLoader, IResources resources)
     {
         _fileLoader = fileLoader;
@@ -52,10 +55,17 @@ public sealed class LKSQuickLoad
     /// <summary>
     /// Loads a standard MIDI file. True when the melody ends with at least 6 notes; false, with
     /// <see cref="Problem"/> saying why, when the file cannot be read, rests or lasts longer than any song
-    /// (<see cref="SongTimeLimits"/>) or has too short a melody.
+    /// (<see cref="SongTimeLimits"/>) or has too short a melody. The melody is on the game-wide main track.
     /// </summary>
-    public bool BeginLoadByteArray(byte[] datamidi)
+    public bool BeginLoadByteArray(byte[] datamidi) => BeginLoadByteArray(datamidi, GameUltils.main_track);
+
+    /// <summary>
+    /// Loads a standard MIDI file with its melody on <paramref name="melodyTrack"/>, reading no game-wide field,
+    /// so a library scan can judge songs on a worker thread while the game plays.
+    /// </summary>
+    public bool BeginLoadByteArray(byte[] datamidi, int melodyTrack)
     {
+        _melodyTrack = melodyTrack;
         Problem = "";
         FileProblem = "";
         _notesPerTrack.Clear();
@@ -69,7 +79,7 @@ public sealed class LKSQuickLoad
         }
 
         var notes = CollectionsMarshal.AsSpan(all);
-        int melodyCount = CountMelodyNotes(notes);
+        int melodyCount = CountMelodyNotes(notes, melodyTrack);
         if (melodyCount == 0)
             CountNotesPerTrack(notes);
         // Exact sizes: a long song's lists would otherwise grow into large-object-heap arrays several times over.
@@ -82,7 +92,7 @@ public sealed class LKSQuickLoad
         {
             if (note.Command != MidiNoteEvent.NoteOn)
                 continue;
-            bool melody = note.Track == GameUltils.main_track;
+            bool melody = note.Track == melodyTrack;
             note.TakeForChart();
             if (note.Velocity < MinVelocity)
                 continue;
@@ -128,16 +138,16 @@ public sealed class LKSQuickLoad
             return true;
         return Fail(music.Count == 0
             ? NoMelodyReason()
-            : $"melody track {GameUltils.main_track} has {music.Count} notes; a chart needs at least {MinMelodyNotes}");
+            : $"melody track {melodyTrack} has {music.Count} notes; a chart needs at least {MinMelodyNotes}");
     }
 
     /// <summary>The playable note-ons (velocity 3 and up) of the melody track.</summary>
-    static int CountMelodyNotes(ReadOnlySpan<DataPianoKey> notes)
+    static int CountMelodyNotes(ReadOnlySpan<DataPianoKey> notes, int melodyTrack)
     {
         int count = 0;
         foreach (var note in notes)
         {
-            if (note.Command == MidiNoteEvent.NoteOn && note.Velocity >= MinVelocity && note.Track == GameUltils.main_track)
+            if (note.Command == MidiNoteEvent.NoteOn && note.Velocity >= MinVelocity && note.Track == melodyTrack)
                 count++;
         }
         return count;
@@ -162,7 +172,7 @@ public sealed class LKSQuickLoad
             ? "none"
             : string.Join(", ", _notesPerTrack.OrderBy(track => track.Key).Select(track => string.Create(CultureInfo.InvariantCulture,
                 $"{track.Key} ({track.Value} note{(track.Value == 1 ? "" : "s")})")));
-        return $"track {GameUltils.main_track} has no notes; tracks with notes: {tracks}";
+        return $"track {_melodyTrack} has no notes; tracks with notes: {tracks}";
     }
 
     bool Fail(string problem)

@@ -22,25 +22,39 @@ public sealed class SongImporter(SongImportRegistry registry, Func<byte[], int, 
     public static bool IsSongFile(string path) =>
         SongExtensions.Contains(Path.GetExtension(path), StringComparer.OrdinalIgnoreCase);
 
-    /// <summary>Imports each file and every song file below each folder.</summary>
-    public ImportOutcome Import(IEnumerable<string> paths)
+    /// <summary>
+    /// Imports each file and every song file below each folder. <paramref name="progress"/> hears the files done
+    /// and the files found once the folders are walked and after each file, so a scan on a worker thread can show how far it is.
+    /// </summary>
+    public ImportOutcome Import(IEnumerable<string> paths, Action<int, int>? progress = null)
     {
         var added = new List<LibrarySong>();
         var known = new List<LibrarySong>();
         var bad = new List<BadSong>();
+        // Files to read and faults found on the way, in the order the paths name them; the faults cost nothing.
+        var work = new List<(string? File, BadSong? Fault)>();
         foreach (var path in paths)
         {
             if (Directory.Exists(path))
             {
                 var faults = new List<string>();
                 foreach (var file in SongbookFolderWalk.Files(path, "*", Path.GetFullPath, faults))
-                    if (IsSongFile(file)) ImportFile(Path.GetFullPath(file), added, known, bad);
-                foreach (var fault in faults) bad.Add(new BadSong(Path.GetFullPath(path), 0, 0, fault));
+                    if (IsSongFile(file)) work.Add((Path.GetFullPath(file), null));
+                foreach (var fault in faults) work.Add((null, new BadSong(Path.GetFullPath(path), 0, 0, fault)));
             }
             else if (!IsSongFile(path) && RegularFile.Problem(path) == null)
-                bad.Add(new BadSong(Path.GetFullPath(path), 0, 0, "is not a song file (.mid, .midi, .kar, .smf or .abc)"));
+                work.Add((null, new BadSong(Path.GetFullPath(path), 0, 0, "is not a song file (.mid, .midi, .kar, .smf or .abc)")));
             else
-                ImportFile(Path.GetFullPath(path), added, known, bad);
+                work.Add((Path.GetFullPath(path), null));
+        }
+        progress?.Invoke(0, work.Count);
+        for (int done = 0; done < work.Count; done++)
+        {
+            if (work[done].File is { } file)
+                ImportFile(file, added, known, bad);
+            else
+                bad.Add(work[done].Fault!);
+            progress?.Invoke(done + 1, work.Count);
         }
         return new ImportOutcome(added, known, bad);
     }

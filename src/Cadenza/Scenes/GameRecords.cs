@@ -22,6 +22,7 @@ internal static class GameRecords
         GameHost.AddResetHook(GameUltils.Reset);
         GameHost.AddResetHook(MusicUltils.Reset);
         GameHost.AddResetHook(CloudUltil.Reset);
+        GameHost.AddResetHook(PlayerSongs.Reset);
         GameHost.AddResetHook(() => SceneTransitionCtrl.INS = null);
         GameHost.AddResetHook(() => NotificationBar.INS = null);
         GameHost.AddResetHook(() => ReminderDelivery.INS = null);

@@ -34,6 +34,7 @@ public static class HomeUIScene
         templates.gameObject.SetActive(false);
         home.settingPrefab = SettingsPanelTemplate.Build(scene, templates.gameObject);
         home.rateApp = RatePromptBuilder.Build(scene, canvasObj);
+        BuildBadSongsReport(scene, list.gameObject, home.popTranf);
 
         var scale = canvasObj.AddComponent<HomeUIScale>();
         scale.canvasUI = fitting;
@@ -90,6 +91,7 @@ public static class HomeUIScene
         home.lbMessage = message;
         area.gameObject.AddComponent<HomeListFocus>().ring = BuildFocusRing(scene, content.gameObject);
         home.prefabCell = BuildCell(scene, content.gameObject);
+        BuildScanBar(scene, area.gameObject);
         return area;
     }
 
@@ -104,6 +106,48 @@ public static class HomeUIScene
         image.cornerRadius += FocusRingWidth;
         ring.gameObject.SetActive(false);
         return ring;
+    }
+
+    /// <summary>The library scan's bar along the top of the list: a track, its fill and what it has read so far.</summary>
+    static void BuildScanBar(Scene scene, SceneObject area)
+    {
+        var rect = Rect(scene, "LibraryScan", area, Vector2.Zero, new Vector2(900f, 64f));
+        rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 1f);
+        rect.pivot = new Vector2(0.5f, 1f);
+        rect.AnchoredPosition = new Vector2(0f, -12f);
+        Image(rect, new Color4(0f, 0f, 0f, 0.6f), ImageShape.RoundedRectangle).cornerRadius = 12f;
+        var track = Rect(scene, "Fill", rect.gameObject, new Vector2(0f, -20f), new Vector2(860f, 10f));
+        var fill = Image(track, Accent, ImageShape.RoundedRectangle);
+        fill.fillMethod = ImageFill.Horizontal;
+        fill.fillAmount = 0f;
+        var scanBar = area.AddComponent<LibraryScanBar>();
+        scanBar.bar = rect.gameObject;
+        scanBar.fill = fill;
+        scanBar.label = Label(scene, "Label", rect.gameObject, new Vector2(0f, 8f), new Vector2(860f, 40f), "", 28f, Color4.White);
+        rect.gameObject.SetActive(false);
+    }
+
+    /// <summary>The bad-songs button at the top right of the list, and its panel over the whole screen with a Close button.</summary>
+    static void BuildBadSongsReport(Scene scene, SceneObject area, SceneObject popups)
+    {
+        var report = area.AddComponent<BadSongsReport>();
+        var open = Button(scene, "BadSongs", area, Vector2.Zero, new Vector2(300f, 64f), "Bad songs", new Color4(1f, 1f, 1f, 0.15f), Color4.White, report.Open);
+        var openRect = open.gameObject.GetComponent<RectTransform>()!;
+        openRect.anchorMin = openRect.anchorMax = Vector2.One;
+        openRect.pivot = Vector2.One;
+        openRect.AnchoredPosition = new Vector2(-40f, -12f);
+        report.button = open.gameObject;
+        report.buttonLabel = open.gameObject.GetComponentInChildren<Text>();
+        open.gameObject.SetActive(false);
+
+        var panel = Stretch(scene, "BadSongsPanel", popups);
+        Image(panel, new Color4(0f, 0f, 0f, 0.85f));
+        Label(scene, "Title", panel.gameObject, new Vector2(0f, 620f), new Vector2(960f, 80f), "Songs that cannot be played", 44f, Color4.White, bold: true);
+        report.lines = Label(scene, "Lines", panel.gameObject, new Vector2(0f, 40f), new Vector2(960f, 1000f), "", 28f, Color4.White);
+        report.lines.alignment = TextAlign.Left;
+        Button(scene, "Close", panel.gameObject, new Vector2(0f, -620f), new Vector2(320f, 96f), "Close", Accent, Color4.White, report.Close);
+        report.panel = panel.gameObject;
+        panel.gameObject.SetActive(false);
     }
 
     /// <summary>The cell template: card, avatar, title and author, difficulty badge, stars and the play button.</summary>
@@ -187,12 +231,14 @@ public static class HomeUIScene
 
         var tabs = Rect(scene, "Tabs", header.gameObject, new Vector2(0f, TabRowY - HeaderSize.Y * 0.5f), new Vector2(TabSize.X * 3f, TabSize.Y));
         var bar = tabs.gameObject.AddComponent<MNTopCtrl>();
-        var items = new MNTopItem[3];
-        var labels = new Text[3];
-        Action[] taps = [bar.ActionClickAll, bar.ActionClickNew, bar.ActionClickHot];
-        string[] captions = ["All", "New", "Hot"];
-        for (int i = 0; i < 3; i++)
-            (items[i], labels[i]) = Tab(scene, tabs.gameObject, i, captions[i], taps[i]);
+        Action[] taps = [bar.ActionClickAll, bar.ActionClickNew, bar.ActionClickHot, bar.ActionClickMySongs];
+        string[] captions = ["All", "New", "Hot", "My songs"];
+        var items = new MNTopItem[taps.Length];
+        var labels = new Text[taps.Length];
+        // The four tabs share the width three had, so the bar keeps its place under the title.
+        var tabSize = TabSize with { X = TabSize.X * 3f / taps.Length };
+        for (int i = 0; i < taps.Length; i++)
+            (items[i], labels[i]) = Tab(scene, tabs.gameObject, i, taps.Length, tabSize, captions[i], taps[i]);
         bar.listButton = items;
         bar.listLb = labels;
 
@@ -213,20 +259,20 @@ public static class HomeUIScene
         rect.gameObject.AddComponent<Button>().onClick = onClick;
     }
 
-    static (MNTopItem, Text) Tab(Scene scene, SceneObject tabs, int index, string caption, Action onClick)
+    static (MNTopItem, Text) Tab(Scene scene, SceneObject tabs, int index, int count, Vector2 size, string caption, Action onClick)
     {
-        var rect = Rect(scene, "Tab" + index, tabs, new Vector2((index - 1) * TabSize.X, 0f), TabSize);
+        var rect = Rect(scene, "Tab" + index, tabs, new Vector2((index - (count - 1) * 0.5f) * size.X, 0f), size);
         var item = rect.gameObject.AddComponent<MNTopItem>();
         // The plain look is a thin baseline across the tab; the selected one dims it under a bright bar.
-        var baseline = Rect(scene, "Plain", rect.gameObject, new Vector2(0f, -TabSize.Y * 0.5f + 2f), new Vector2(TabSize.X, 3f));
+        var baseline = Rect(scene, "Plain", rect.gameObject, new Vector2(0f, -size.Y * 0.5f + 2f), new Vector2(size.X, 3f));
         var plain = Image(baseline, new Color4(1f, 1f, 1f, 0.25f));
         plain.raycastTarget = false;
-        var highlight = Rect(scene, "Highlight", rect.gameObject, new Vector2(0f, -TabSize.Y * 0.5f + 4f), new Vector2(TabSize.X * 0.6f, 8f));
+        var highlight = Rect(scene, "Highlight", rect.gameObject, new Vector2(0f, -size.Y * 0.5f + 4f), new Vector2(size.X * 0.6f, 8f));
         var bar = Image(highlight, Color4.White.WithAlpha(0f), ImageShape.RoundedRectangle);
         bar.cornerRadius = 4f;
         bar.raycastTarget = false;
         item.arrImg = [plain, bar];
-        item.txtLb = Label(scene, "Label", rect.gameObject, Vector2.Zero, TabSize, caption, 34f, Color4.White, bold: true);
+        item.txtLb = Label(scene, "Label", rect.gameObject, Vector2.Zero, size, caption, 34f, Color4.White, bold: true);
         item.activeColor = Accent;
         Image(rect, Color4.Clear);
         rect.gameObject.AddComponent<Button>().onClick = onClick;

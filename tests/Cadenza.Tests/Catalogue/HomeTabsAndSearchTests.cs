@@ -12,8 +12,8 @@ public sealed class HomeTabsAndSearchTests
     {
         var app = HomeTestHost.Open(classic: true);
 
-        Assert.Equal(["Classical", "Top Classical", "Traditional"], app.Tabs.listLb.Select(label => label.text));
-        Assert.Equal([35f, 32f, 35f], app.Tabs.listLb.Select(label => label.fontSize));
+        Assert.Equal(["Classical", "Top Classical", "Traditional", "My songs"], app.Tabs.listLb.Select(label => label.text));
+        Assert.Equal([35f, 32f, 35f, 32f], app.Tabs.listLb.Select(label => label.fontSize));
         Assert.False(app.Home.searchObj!.ActiveSelf);
     }
 

@@ -1,0 +1,48 @@
+using System.Text;
+using Cadenza.Engine;
+
+namespace Cadenza.Catalogue;
+
+/// <summary>
+/// The report of the library's files that cannot be played: a button on the "My songs" tab, shown while there are
+/// any and no scan is reading, opens a panel listing each file's name and why, and Close hides it again.
+/// </summary>
+public sealed class BadSongsReport : Component
+{
+    /// <summary>The panel lists this many files; the rest are counted.</summary>
+    public const int MostListed = 12;
+
+    public SceneObject? button;
+    public Text? buttonLabel;
+    public SceneObject? panel;
+    public Text? lines;
+
+    public override void Update(float dt)
+    {
+        bool shown = HDisplayData.INS?.selectID == PlayerSongs.MySongsTab && PlayerSongs.Bad.Length > 0 && PlayerSongs.Scanning.Found == 0;
+        if (button != null && button.ActiveSelf != shown)
+            button.SetActive(shown);
+        if (shown && buttonLabel != null)
+            buttonLabel.text = $"Bad songs ({PlayerSongs.Bad.Length})";
+    }
+
+    public void Open()
+    {
+        if (lines != null)
+            lines.text = Listing(PlayerSongs.Bad);
+        panel?.SetActive(true);
+    }
+
+    public void Close() => panel?.SetActive(false);
+
+    /// <summary>One line per file, "name: reason", the first <see cref="MostListed"/> by name, then how many more.</summary>
+    public static string Listing(IReadOnlyList<Library.BadSong> bad)
+    {
+        var text = new StringBuilder();
+        foreach (var song in bad.OrderBy(song => song.File, StringComparer.Ordinal).Take(MostListed))
+            text.Append(Path.GetFileName(song.File)).Append(": ").Append(song.Reason).Append('\n');
+        if (bad.Count > MostListed)
+            text.Append($"and {bad.Count - MostListed} more (see library.json in the data folder)");
+        return text.ToString().TrimEnd('\n');
+    }
+}
