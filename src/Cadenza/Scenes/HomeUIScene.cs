@@ -127,15 +127,16 @@ public static class HomeUIScene
         rect.gameObject.SetActive(false);
     }
 
-    /// <summary>The bad-songs button at the top right of the list, and its panel over the whole screen with a Close button.</summary>
+    /// <summary>The bad-songs button at the bottom right of the list, and its panel over the whole screen with a Close button.</summary>
     static void BuildBadSongsReport(Scene scene, SceneObject area, SceneObject popups)
     {
         var report = area.AddComponent<BadSongsReport>();
         var open = Button(scene, "BadSongs", area, Vector2.Zero, new Vector2(300f, 64f), "Bad songs", new Color4(1f, 1f, 1f, 0.15f), Color4.White, report.Open);
         var openRect = open.gameObject.GetComponent<RectTransform>()!;
-        openRect.anchorMin = openRect.anchorMax = Vector2.One;
-        openRect.pivot = Vector2.One;
-        openRect.AnchoredPosition = new Vector2(-40f, -12f);
+        // At the list's bottom right, clear of the first row's Play button and above the ad banner.
+        openRect.anchorMin = openRect.anchorMax = new Vector2(1f, 0f);
+        openRect.pivot = new Vector2(1f, 0f);
+        openRect.AnchoredPosition = new Vector2(-40f, 200f);
         report.button = open.gameObject;
         report.buttonLabel = open.gameObject.GetComponentInChildren<Text>();
         open.gameObject.SetActive(false);
