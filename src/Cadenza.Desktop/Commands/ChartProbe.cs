@@ -6,8 +6,6 @@ namespace Cadenza.Desktop.Commands;
 /// <summary>Builds a song's ball-mode chart as the play scene does at its start, on a host of its own.</summary>
 static class ChartProbe
 {
-    const float StartLength = 10000;
-
     /// <summary>
     /// The built chart, or null with the reason the song cannot be played: the chart cannot be built, or it
     /// has not a single tile (the play scene refuses both).
@@ -17,7 +15,7 @@ static class ChartProbe
         var host = new GameHost();
         GameUltils.SPEED = speed;
         GameUltils.main_track = melodyTrack;
-        GameUltils.DR_MS = StartLength;
+        GameUltils.DR_MS = GameUltils.StartLength;
         var builder = host.Scenes.Current.CreateObject("ParseHOPMID").AddComponent<ParseHOPMID>();
         bool playable = builder.BuildChart(bytes) && builder.HasTiles;
         reason = builder.Problem;
