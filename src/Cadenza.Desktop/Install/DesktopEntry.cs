@@ -47,7 +47,7 @@ sealed class DesktopEntry
         $"""
         [Desktop Entry]
         Type=Application
-        Version=1.5
+        Version=1.4
         Name=Cadenza
         GenericName=Piano rhythm game
         Comment=Play piano songs by steering a ball from tile to tile

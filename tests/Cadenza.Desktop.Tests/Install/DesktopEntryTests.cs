@@ -2,6 +2,7 @@ using System.Xml.Linq;
 using Cadenza.Content.Pictures;
 using Cadenza.Desktop.Commands;
 using Cadenza.Desktop.Install;
+using Cadenza.Desktop.Tests.Support;
 using Cadenza.Tests.Support;
 
 namespace Cadenza.Desktop.Tests.Install;
@@ -84,6 +85,21 @@ public sealed class DesktopEntryTests : IDisposable
         }
         Assert.Equal([$"update-mime-database {_dataHome}/mime", $"update-desktop-database {_dataHome}/applications"], File.ReadAllLines(ToolLog));
         Assert.Contains("wrote " + Path.Combine(_dataHome, "applications/cadenza.desktop"), output);
+    }
+
+    [SkippableFact]
+    public void The_launcher_and_the_file_types_pass_the_desktops_own_checks()
+    {
+        var validate = ExternalTool.Require("desktop-file-validate", "desktop-file-utils");
+        var updateMime = ExternalTool.Require(DesktopCaches.MimeTool, "shared-mime-info");
+        Assert.Equal(0, Run(DesktopEntryCommand.InstallOption).Code);
+
+        // Hints (a category that could be extended) are not faults; errors fail the tool itself.
+        Assert.DoesNotContain("error:", ExternalTool.Run(validate, [Path.Combine(_dataHome, "applications/cadenza.desktop")]));
+        ExternalTool.Run(updateMime, [Path.Combine(_dataHome, "mime")]);
+        var globs = File.ReadAllLines(Path.Combine(_dataHome, "mime/globs2"));
+        Assert.Contains("50:text/vnd.abc:*.abc", globs);
+        Assert.Contains("50:audio/midi:*.kar", globs);
     }
 
     [SkippableFact]
