@@ -27,7 +27,7 @@ sealed class DesktopEntryInstaller
             {
                 AtomicFile.Replace(path, content(), backupPath: null);
             }
-            catch (UnauthorizedAccessException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 throw new IOException($"{path} cannot be written: {e.Message}", e);
             }
@@ -49,7 +49,7 @@ sealed class DesktopEntryInstaller
             {
                 File.Delete(path);
             }
-            catch (UnauthorizedAccessException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 throw new IOException($"{path} cannot be removed: {e.Message}", e);
             }
