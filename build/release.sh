@@ -23,7 +23,8 @@ work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
 # The icon is painted by the game's own picture code, for the Windows executable and the macOS bundle.
-dotnet run --project "$project" -c Release -v q -- content icons --out "$work/icons" >/dev/null
+dotnet run --project "$project" -c Release -v q -- content icons --out "$work/icons" >"$work/icons.log" \
+  || { cat "$work/icons.log" >&2; echo "release: the icons could not be painted" >&2; exit 1; }
 
 publish() { # RID FOLDER [extra publish options]
   local rid=$1 folder=$2
