@@ -3,6 +3,7 @@ using Cadenza.Content.Pictures;
 using Cadenza.Desktop.Commands;
 using Cadenza.Desktop.Install;
 using Cadenza.Desktop.Tests.Support;
+using Cadenza.Pure.Tests.Support;
 using Cadenza.Tests.Support;
 
 namespace Cadenza.Desktop.Tests.Install;

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 using Cadenza.Content.Pictures;
-using Cadenza.Tests.Support;
+using Cadenza.Pure.Tests.Support;
 
 namespace Cadenza.Pure.Tests.Content;
 

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 
-namespace Cadenza.Tests.Support;
+namespace Cadenza.Pure.Tests.Support;
 
 /// <summary>
 /// A PNG file read back for a test: its size from the header and its pixel rows inflated from the data chunks.
