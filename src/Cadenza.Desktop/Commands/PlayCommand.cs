@@ -86,6 +86,7 @@ static class PlayCommand
         // Debug lines (every note, the frame times) only with --verbose; the terminal shows only what went wrong.
         using var fileLog = Log.AddSink(logFile.Write, verbose ? LogLevel.Debug : LogLevel.Info);
         using var errorLog = Log.AddSink(error.WriteLine, verbose ? LogLevel.Debug : LogLevel.Warning);
+        Log.Info(AppVersion.Banner);
         // Compiled while the window opens and the loading scene waits, with the log there to hear its faults.
         songbook.CompileInBackground();
         using var settings = new FileSettingsStore(folders.DataFile(FileSettingsStore.DefaultFileName));
