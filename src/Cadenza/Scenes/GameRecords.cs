@@ -37,5 +37,6 @@ internal static class GameRecords
         GameHost.AddResetHook(RatePackView.Reset);
         GameHost.AddResetHook(() => LKSQuickPlayMidi.INS = null);
         GameHost.AddResetHook(() => LKSPreviewMidi.INS = null);
+        GameHost.AddResetHook(() => SongPreview.INS = null);
     }
 }
