@@ -66,7 +66,10 @@ public sealed class SongPreview : Component
         _preview.StopPlayMusic();
         _preview.StartLoadPlayData(data, song.MidiResource);
         if (!_preview.IsInvoking(nameof(LKSPreviewMidi.BeginPlayDelay)))
+        {
+            Log.Debug($"Preview: {song.title} cannot be heard: {_preview.lksQLoad.Problem}");
             return;
+        }
         // From the first note: a silent bar before it is no way to hear a song.
         _startedAt = _preview.time_play = FirstNoteSeconds(_preview.lksQLoad);
         (SongId, Owner) = (song.id, owner);
