@@ -41,8 +41,7 @@ public sealed class HomeSongHover : Component
         if (home?.rectT is not { } content)
             return;
 
-        // 1. What the pointer and the keys rest on now, whether the pointer moved, and whether the list moved under it.
-        int pointerSong = SongUnderPointer(home);
+        // 1. Where the keys rest, whether the pointer moved, and whether the list moved under it.
         int focusSong = focus?.FocusedSongId ?? -1;
         bool moved = Host.Pointer.Position != _pointerAt;
         _pointerAt = Host.Pointer.Position;
@@ -51,23 +50,23 @@ public sealed class HomeSongHover : Component
         _offset = offset;
         if (!_started)
         {
-            (_started, _pointerSong, _focusSong) = (true, pointerSong, focusSong);
+            (_started, _pointerSong, _focusSong) = (true, SongUnderPointer(home), focusSong);
             return;
         }
 
-        // 2. The latest change takes over: the focus moving (which scrolls the list itself), a scroll, the pointer.
+        // 2. The latest change takes over: the focus moving or dropped with its list (which scrolls the list
+        // itself), a scroll, the pointer onto another row or off the rows.
         if (focusSong != _focusSong)
         {
             _focusSong = focusSong;
-            if (focusSong >= 0)
-                Want(focusSong);
+            Want(focusSong);
         }
         else if (scrolled)
         {
             Want(-1);
             _pointerSong = Unseen;
         }
-        else if ((moved || _pointerSong == Unseen) && pointerSong != _pointerSong)
+        else if ((moved || _pointerSong == Unseen) && SongUnderPointer(home) is var pointerSong && pointerSong != _pointerSong)
         {
             _pointerSong = pointerSong;
             Want(pointerSong);

@@ -97,6 +97,20 @@ public sealed class HomeSongHoverTests
     }
 
     [Fact]
+    public void The_focus_dropped_with_its_list_ends_its_preview()
+    {
+        _app.Host.Keyboard.Press(UiKey.Down);
+        _app.RunFor(1);
+        Assert.True(Preview.SongId >= 0);
+
+        _app.Tabs.ActionClickAll();
+        _app.RunFor(0.05);
+
+        Assert.Equal(-1, Preview.SongId);
+        Assert.NotEmpty(_synth.Stopped);
+    }
+
+    [Fact]
     public void Another_row_takes_over_after_its_own_rest()
     {
         _app.Host.Pointer.Move(On(0));
