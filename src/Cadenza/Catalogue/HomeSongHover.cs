@@ -32,9 +32,6 @@ public sealed class HomeSongHover : Component
     double _wantedSince;
     bool _asked;
 
-    /// <summary>The song the player rests on and will hear (or hears), or -1.</summary>
-    public int WantedSongId => _wanted;
-
     public override void Update(float dt)
     {
         var home = HDisplayData.INS;
