@@ -18,6 +18,12 @@ sealed class ReportedSynth(ISynth synth) : ISynth
         Log.Debug($"Note {note.Value} velocity {note.Velocity} at {_clock.Elapsed.TotalMilliseconds:F1} ms");
     }
 
+    public void StopNote(MidiNoteEvent note)
+    {
+        synth.StopNote(note);
+        Log.Debug($"Note {note.Value} stopped at {_clock.Elapsed.TotalMilliseconds:F1} ms");
+    }
+
     public void PlayEffect(string name)
     {
         synth.PlayEffect(name);

@@ -88,7 +88,7 @@ public sealed class Script
             case "wait":
                 wrong = $"wait wants seconds from 0 to {MaxSeconds}, not \"{rest}\"";
                 return null;
-            case "tap" or "expect" when rest.Length == 0 || rest == UiTarget.NamePrefix.ToString():
+            case "tap" or "hover" or "expect" when rest.Length == 0 || rest == UiTarget.NamePrefix.ToString():
                 wrong = $"{word} wants the text of an element or @ and an object's name";
                 return null;
             case "expect" when rest == ScenePrefix.Trim():
@@ -96,8 +96,8 @@ public sealed class Script
                 return null;
             case "expect" when rest.StartsWith(ScenePrefix, StringComparison.Ordinal):
                 return Step(ScriptVerb.ExpectScene) with { Text = rest[ScenePrefix.Length..].Trim() };
-            case "tap" or "expect":
-                return Step(word == "tap" ? ScriptVerb.Tap : ScriptVerb.Expect) with { Target = UiTarget.Parse(rest) };
+            case "tap" or "hover" or "expect":
+                return Step(word switch { "tap" => ScriptVerb.Tap, "hover" => ScriptVerb.Hover, _ => ScriptVerb.Expect }) with { Target = UiTarget.Parse(rest) };
             case "drag" when Drag(rest, out var move, out var seconds):
                 return Step(ScriptVerb.Drag) with { Move = move, Seconds = seconds };
             case "drag":
@@ -124,7 +124,7 @@ public sealed class Script
                 wrong = "quit takes nothing after it";
                 return null;
             default:
-                wrong = $"unknown command \"{word}\" (commands: wait, tap, drag, key, type, expect, shot, quit)";
+                wrong = $"unknown command \"{word}\" (commands: wait, tap, hover, drag, key, type, expect, shot, quit)";
                 return null;
         }
     }

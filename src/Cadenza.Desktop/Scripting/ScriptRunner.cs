@@ -95,6 +95,16 @@ public sealed class ScriptRunner(Script script, DesktopApp app, bool windowed)
                 return false;
             case ScriptVerb.Tap:
                 return true;
+            case ScriptVerb.Hover when frame == 0:
+                if (VisibleElements.Topmost(_host.Scenes, step.Target) is not { } hovered)
+                {
+                    problem = $"no visible element {Describe(step.Target)} to hover on the {_host.Scenes.CurrentSceneName} scene";
+                    return false;
+                }
+                _host.Pointer.Move(ToScreen(hovered.WorldRect.Center));
+                return false;
+            case ScriptVerb.Hover:
+                return true;
             case ScriptVerb.Drag:
                 return Drag(step, frame, elapsed);
             case ScriptVerb.Key when frame == 0:

@@ -9,6 +9,9 @@ public enum ScriptVerb
     /// <summary>Press and release on an element.</summary>
     Tap,
 
+    /// <summary>Move the pointer onto an element without pressing.</summary>
+    Hover,
+
     /// <summary>Press, move over some seconds, release.</summary>
     Drag,
 

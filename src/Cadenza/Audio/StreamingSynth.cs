@@ -42,6 +42,7 @@ public sealed class StreamingSynth : ISynth
     readonly SynthCommandQueue _queue = new(QueueCapacity);
     readonly SynthCommand[] _batch;
     readonly NoteOffSchedule _noteOffs = new(MaxSoundingNotes);
+    readonly PlayedNoteIds _playedIds = new(4 * MaxSoundingNotes);
     readonly EffectMixer _effects;
     readonly SoftLimiter _limiter;
     readonly float[] _left = new float[StepFrames];
@@ -51,6 +52,7 @@ public sealed class StreamingSynth : ISynth
     // Audio thread only.
     long _frame;
     long _notesStarted;
+    int _notesSounding;
     long _delayCount;
     long _delayMinTicks = long.MaxValue;
     long _delayMaxTicks;
@@ -80,6 +82,9 @@ public sealed class StreamingSynth : ISynth
     }
 
     public int SampleRate { get; }
+
+    /// <summary>Notes sounding on the audio side, as of its last render: started and neither ended nor stopped.</summary>
+    public int NotesSounding => Volatile.Read(ref _notesSounding);
 
     /// <summary>Notes started on the audio side since creation.</summary>
     public long NotesStarted => Volatile.Read(ref _notesStarted);
@@ -114,15 +119,24 @@ public sealed class StreamingSynth : ISynth
         }
         // Without a drum kit the percussion channel would play drum parts on the piano.
         if (channel == PercussionChannel && !_hasDrumKit) return;
-        var frames = Math.Clamp(note.Duration, 0, MaxDurationMs) * SampleRate / 1000;
+        var durationMs = Math.Clamp(note.Duration, 0, MaxDurationMs);
         Enqueue(new SynthCommand
         {
             Kind = SynthCommandKind.Note,
             Channel = (byte)channel,
             Key = (byte)note.Value,
             Velocity = (byte)Math.Min(127, note.Velocity),
-            Value = (int)frames,
+            Value = (int)(durationMs * SampleRate / 1000),
+            NoteId = _playedIds.Start(note, durationMs),
         });
+    }
+
+    /// <summary>Ends the note that <paramref name="note"/> last started, if it still sounds: the audio side knows it
+    /// by its number, so a later note on the same key, from another event, is not touched.</summary>
+    public void StopNote(MidiNoteEvent note)
+    {
+        if (note is null || !_playedIds.TryTake(note, out var noteId)) return;
+        Enqueue(new SynthCommand { Kind = SynthCommandKind.StopNote, NoteId = noteId });
     }
 
     public void PlayEffect(string name)
@@ -173,6 +187,7 @@ public sealed class StreamingSynth : ISynth
                 done += step;
                 _frame += step;
             }
+            Volatile.Write(ref _notesSounding, _noteOffs.Count);
         }
         catch (Exception error)
         {
@@ -227,7 +242,11 @@ public sealed class StreamingSynth : ISynth
         switch (command.Kind)
         {
             case SynthCommandKind.Note:
-                StartNote(command.Channel, command.Key, command.Velocity, command.Value);
+                StartNote(command.Channel, command.Key, command.Velocity, command.Value, command.NoteId);
+                break;
+            case SynthCommandKind.StopNote:
+                if (_noteOffs.TryRemoveNote(command.NoteId, out var channel, out var key))
+                    _synthesizer.NoteOff(channel, key);
                 break;
             case SynthCommandKind.Effect:
                 _effects.Start(command.Value);
@@ -245,11 +264,11 @@ public sealed class StreamingSynth : ISynth
 
     /// <summary>A key struck again while it still sounds is released first, as a re-struck string is damped;
     /// its earlier end no longer applies.</summary>
-    void StartNote(int channel, int key, int velocity, int frames)
+    void StartNote(int channel, int key, int velocity, int frames, long noteId)
     {
         if (_noteOffs.Remove(channel, key))
             _synthesizer.NoteOff(channel, key);
-        if (!_noteOffs.TryAdd(channel, key, _frame + frames)) return;
+        if (!_noteOffs.TryAdd(channel, key, noteId, _frame + frames)) return;
         _synthesizer.NoteOn(channel, key, velocity);
         Volatile.Write(ref _notesStarted, _notesStarted + 1);
     }

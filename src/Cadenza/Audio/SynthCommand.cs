@@ -17,6 +17,9 @@ internal struct SynthCommand
     /// <summary>A note's length in frames, an effect's index or a program number.</summary>
     public int Value;
 
+    /// <summary>Which note a note or a note's stop is: numbered by the game's thread, one number per note played.</summary>
+    public long NoteId;
+
     /// <summary><see cref="System.Diagnostics.Stopwatch"/> timestamp of queuing, for the delay statistics.</summary>
     public long QueuedAt;
 }

@@ -4,6 +4,7 @@ namespace Cadenza.Audio;
 internal enum SynthCommandKind : byte
 {
     Note,
+    StopNote,
     Effect,
     Program,
     StopAll,

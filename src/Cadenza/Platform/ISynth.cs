@@ -10,6 +10,10 @@ public interface ISynth
     /// ending by itself after <c>Duration</c> milliseconds.</summary>
     void PlayNote(MidiNoteEvent note);
 
+    /// <summary>Ends, early, the voices that playing <paramref name="note"/> started, letting them fade as a released key does.
+    /// A note that has already ended, was never played, or whose key was struck again since, is left alone.</summary>
+    void StopNote(MidiNoteEvent note);
+
     /// <summary>Plays one of the named interface sounds once, over anything already sounding.
     /// An unknown name plays nothing.</summary>
     void PlayEffect(string name);

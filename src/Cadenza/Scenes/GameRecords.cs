@@ -35,5 +35,8 @@ internal static class GameRecords
         GameHost.AddResetHook(() => ShopMNG.INS = null);
         GameHost.AddResetHook(() => AdsManager.instance = null);
         GameHost.AddResetHook(RatePackView.Reset);
+        GameHost.AddResetHook(() => LKSQuickPlayMidi.INS = null);
+        GameHost.AddResetHook(() => LKSPreviewMidi.INS = null);
+        GameHost.AddResetHook(() => SongPreview.INS = null);
     }
 }

@@ -20,6 +20,7 @@ public static class GameScenes
     {
         host.Scenes.Persistent.CreateObject("AudioManager").AddComponent<AudioManager>();
         host.Scenes.Persistent.CreateObject("SaveFailureNotice").AddComponent<SaveFailureNotice>().quietScene = LoadingScene.SceneName;
+        SongPreviewBuilder.Build(host.Scenes.Persistent);
     }
 
     /// <summary>

@@ -91,6 +91,19 @@ public sealed class ScriptRunnerTests
     }
 
     [Fact]
+    public void A_hover_puts_the_pointer_on_the_element_without_pressing_it()
+    {
+        var (runner, _) = Run("hover Go\nexpect Go");
+
+        Assert.Null(runner.Failure);
+        var button = _host.Scenes.Current.RootObjects[0].Children.First(o => o.Name == "GoButton").GetComponent<RectTransform>()!;
+        Assert.Equal(button.WorldRect.Center, Canvas.ScreenToCanvas(_host.Pointer.Position!.Value, _host.ScreenSize));
+        Assert.False(_host.Pointer.IsDown);
+        Assert.Equal(0, _clicks);
+        Assert.Empty(_drags.Begins);
+    }
+
+    [Fact]
     public void A_wait_lets_sixty_frames_pass_a_second_and_the_script_ends_in_the_next()
     {
         int before = _host.FrameCount;

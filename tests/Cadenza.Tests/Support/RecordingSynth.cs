@@ -9,6 +9,7 @@ public sealed class RecordingSynth : ISynth
     readonly List<(double Time, int Value)> _notes = [];
     readonly List<(double Time, string Name)> _effects = [];
     readonly List<MidiNoteEvent> _played = [];
+    readonly List<MidiNoteEvent> _stopped = [];
     GameHost? _host;
 
     /// <summary>Note numbers played, with the host time of each.</summary>
@@ -22,6 +23,9 @@ public sealed class RecordingSynth : ISynth
     /// <summary>The note records handed over, in order: the very records of the chart.</summary>
     public IReadOnlyList<MidiNoteEvent> Played => _played;
 
+    /// <summary>The note records stopped early, in order.</summary>
+    public IReadOnlyList<MidiNoteEvent> Stopped => _stopped;
+
     /// <summary>A new host that plays through this synthesizer and whose clock stamps what it records.</summary>
     public GameHost CreateHost(IResources? resources = null)
     {
@@ -34,6 +38,8 @@ public sealed class RecordingSynth : ISynth
         _notes.Add((Now, note.Value));
         _played.Add(note);
     }
+
+    public void StopNote(MidiNoteEvent note) => _stopped.Add(note);
 
     public void PlayEffect(string name) => _effects.Add((Now, name));
 
