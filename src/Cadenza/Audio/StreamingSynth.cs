@@ -34,9 +34,10 @@ public sealed class StreamingSynth : ISynth
     /// <summary>Longer notes are cut to this (ten minutes), which keeps every length in frames within range.</summary>
     const long MaxDurationMs = 600_000;
 
-    /// <summary>Level of the whole mix before the limiter: a loud single note peaks near a third of full scale,
-    /// so melody and accompaniment together sit below the limiter's knee most of the time.</summary>
-    const float MasterGain = 2f;
+    /// <summary>Level of the whole mix before the limiter, interface sounds included so they keep their place
+    /// over the music: a typical song with the built-in piano averages about -19 dBFS RMS with its peaks below
+    /// the limiter's knee; only the loudest accents of a few songs reach it (see the loudness report in bench/).</summary>
+    const float MasterGain = 3.3f;
 
     readonly Synthesizer _synthesizer;
     readonly SynthCommandQueue _queue = new(QueueCapacity);
