@@ -7,4 +7,6 @@ internal enum SynthCommandKind : byte
     Effect,
     Program,
     StopAll,
+    MusicVolume,
+    Reverb,
 }

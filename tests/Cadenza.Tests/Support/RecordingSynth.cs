@@ -9,6 +9,7 @@ public sealed class RecordingSynth : ISynth
     readonly List<(double Time, int Value)> _notes = [];
     readonly List<(double Time, string Name)> _effects = [];
     readonly List<MidiNoteEvent> _played = [];
+    readonly List<string> _settings = [];
     GameHost? _host;
 
     /// <summary>Note numbers played, with the host time of each.</summary>
@@ -21,6 +22,9 @@ public sealed class RecordingSynth : ISynth
 
     /// <summary>The note records handed over, in order: the very records of the chart.</summary>
     public IReadOnlyList<MidiNoteEvent> Played => _played;
+
+    /// <summary>How the sound was set, in order: "program 1 40", "volume 0.5", "reverb 2".</summary>
+    public IReadOnlyList<string> Settings => _settings;
 
     /// <summary>A new host that plays through this synthesizer and whose clock stamps what it records.</summary>
     public GameHost CreateHost(IResources? resources = null)
@@ -39,7 +43,11 @@ public sealed class RecordingSynth : ISynth
 
     public void StopAll() { }
 
-    public void SetProgram(int channel, int program) { }
+    public void SetProgram(int channel, int program) => _settings.Add($"program {channel} {program}");
+
+    public void SetMusicVolume(float volume) => _settings.Add(FormattableString.Invariant($"volume {volume}"));
+
+    public void SetReverb(int preset) => _settings.Add($"reverb {preset}");
 
     double Now => _host?.Time ?? 0;
 }
