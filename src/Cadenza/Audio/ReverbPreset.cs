@@ -14,16 +14,16 @@ internal readonly record struct ReverbPreset(float Feedback, float Damping, floa
     public static readonly ReverbPreset[] All =
     [
         new(0f, 0f, 0f, 1f), // Off
-        new(0.70f, 0.50f, 0.16f, 0.60f), // Room
-        new(0.86f, 0.35f, 0.22f, 1.00f), // Concert Hall
-        new(0.92f, 0.15f, 0.30f, 1.30f), // Cave
-        new(0.80f, 0.05f, 0.24f, 0.40f), // Bathroom
-        new(0.90f, 0.30f, 0.26f, 1.50f), // Arena
-        new(0.74f, 0.60f, 0.14f, 1.20f), // City
-        new(0.90f, 0.20f, 0.36f, 0.30f), // Dizzy
-        new(0.60f, 0.75f, 0.12f, 1.10f), // Forest
-        new(0.66f, 0.60f, 0.12f, 0.50f), // Livingroom
-        new(0.80f, 0.40f, 0.20f, 0.80f), // Alley
+        new(0.80f, 0.45f, 0.30f, 0.60f), // Room
+        new(0.90f, 0.35f, 0.35f, 1.00f), // Concert Hall
+        new(0.95f, 0.15f, 0.40f, 1.30f), // Cave
+        new(0.86f, 0.05f, 0.40f, 0.40f), // Bathroom
+        new(0.93f, 0.30f, 0.38f, 1.50f), // Arena
+        new(0.82f, 0.55f, 0.30f, 1.20f), // City
+        new(0.94f, 0.20f, 0.50f, 0.30f), // Dizzy
+        new(0.76f, 0.70f, 0.32f, 1.10f), // Forest
+        new(0.78f, 0.55f, 0.32f, 0.50f), // Livingroom
+        new(0.88f, 0.40f, 0.34f, 0.80f), // Alley
     ];
 
     public bool IsOff => Wet == 0;
