@@ -8,8 +8,8 @@ namespace Cadenza.Audio;
 
 /// <summary>
 /// The game's synthesizer: MeltySynth renders the notes, the player's note volume and room are applied to them,
-/// the interface sounds are mixed in, and a master stage keeps the sum from clipping. MeltySynth is not thread-safe, so it is touched only by the audio
-/// thread that renders (the desktop's render thread), inside <see cref="Render"/>: the game's calls are copied
+/// the interface sounds are mixed in, and a master stage keeps the sum from clipping. MeltySynth is not
+/// thread-safe, so it is touched only by the audio thread that renders (the desktop's render thread), inside <see cref="Render"/>: the game's calls are copied
 /// into a lock-free queue and applied at the start of the next render. Each note is released on the audio side after its duration, with the render
 /// split at that frame; MeltySynth applies events at its block boundaries, so a note starts and ends within
 /// <see cref="SynthBlockSize"/> frames of where it is asked to.

@@ -66,8 +66,9 @@ public static partial class MusicUltils
     /// <summary>The stored preferences have been loaded in this process.</summary>
     public static bool loadCacheSt;
 
-    /// <summary>How much faster than written a preview plays at the tempo preference: <see cref="BPM"/> / 60,
-    /// kept between one half and two. Play itself keeps the song's own time, which is its scroll.</summary>
+    /// <summary>How much faster than written the song preview plays at the tempo preference: <see cref="BPM"/> / 60,
+    /// kept between one half and two; the preview's clock advances by the frame time times this. Play itself keeps
+    /// the song's own time, which is its scroll at the pass speeds.</summary>
     public static float TempoRate => Math.Clamp(BPM, MinBPM, MaxBPM) / (float)NormalBPM;
 
     static void ResetPreferences()
@@ -160,7 +161,7 @@ public static partial class MusicUltils
         services.Synth.SetMusicVolume(fl_volume);
     }
 
-    /// <summary>Sets the tempo (30 to 120, 60 as written) and saves it; a preview started from now on plays at
+    /// <summary>Sets the tempo (30 to 120, 60 as written) and saves it; the song preview's clock runs at
     /// <see cref="TempoRate"/>.</summary>
     public static void ChangeTempo(HostServices services, int bpm)
     {
