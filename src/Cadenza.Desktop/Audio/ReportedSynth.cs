@@ -33,4 +33,8 @@ sealed class ReportedSynth(ISynth synth) : ISynth
     public void StopAll() => synth.StopAll();
 
     public void SetProgram(int channel, int program) => synth.SetProgram(channel, program);
+
+    public void SetMusicVolume(float volume) => synth.SetMusicVolume(volume);
+
+    public void SetReverb(int preset) => synth.SetReverb(preset);
 }

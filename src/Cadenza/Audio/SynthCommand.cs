@@ -14,7 +14,7 @@ internal struct SynthCommand
     public byte Key;
     public byte Velocity;
 
-    /// <summary>A note's length in frames, an effect's index or a program number.</summary>
+    /// <summary>A note's length in frames, an effect's index, a program or reverb preset number, or the bits of a volume.</summary>
     public int Value;
 
     /// <summary>Which note a note or a note's stop is: numbered by the game's thread, one number per note played.</summary>

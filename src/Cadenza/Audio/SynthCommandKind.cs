@@ -8,4 +8,6 @@ internal enum SynthCommandKind : byte
     Effect,
     Program,
     StopAll,
+    MusicVolume,
+    Reverb,
 }

@@ -63,6 +63,8 @@ public sealed class SongPreview : Component
         }
         // The loader reads the melody from the game-wide main track, as the play scene sets it before each chart.
         GameUltils.main_track = song.main_track;
+        MusicUltils.ApplyMusicPreferences(Host.Services);
+        _preview.PlaybackRate = MusicUltils.TempoRate;
         _preview.StopPlayMusic();
         _preview.StartLoadPlayData(data, song.MidiResource);
         if (!_preview.IsInvoking(nameof(LKSPreviewMidi.BeginPlayDelay)))

@@ -111,6 +111,9 @@ public sealed class GameCTR : Component
 
         // 6. The chart, handed to InitGamePlay 0.05 s later.
         parserHOP?.BeginLoadData();
+
+        // 7. The player's instrument, room and note volume on the synthesizer (nothing heard changes at their defaults).
+        MusicUltils.ApplyMusicPreferences(Host.Services);
     }
 
     public void InitGamePlay(DataPianoKey[] arrData)

@@ -23,4 +23,12 @@ public interface ISynth
 
     /// <summary>Chooses the instrument of a channel (numbered from 1, as the game numbers channels).</summary>
     void SetProgram(int channel, int program);
+
+    /// <summary>Scales the notes (not the interface sounds): 1 is their full level, 0 silence. A synthesizer
+    /// that makes no sound may ignore it.</summary>
+    void SetMusicVolume(float volume) { }
+
+    /// <summary>Puts the notes in a room: 0 none, 1 to 10 the reverb presets named by
+    /// <c>MusicUltils.arrFilter</c>; any other number is none. A synthesizer that makes no sound may ignore it.</summary>
+    void SetReverb(int preset) { }
 }

@@ -10,6 +10,7 @@ public sealed class RecordingSynth : ISynth
     readonly List<(double Time, string Name)> _effects = [];
     readonly List<MidiNoteEvent> _played = [];
     readonly List<MidiNoteEvent> _stopped = [];
+    readonly List<string> _settings = [];
     GameHost? _host;
 
     /// <summary>Note numbers played, with the host time of each.</summary>
@@ -25,6 +26,9 @@ public sealed class RecordingSynth : ISynth
 
     /// <summary>The note records stopped early, in order.</summary>
     public IReadOnlyList<MidiNoteEvent> Stopped => _stopped;
+
+    /// <summary>How the sound was set, in order: "program 1 40", "volume 0.5", "reverb 2".</summary>
+    public IReadOnlyList<string> Settings => _settings;
 
     /// <summary>A new host that plays through this synthesizer and whose clock stamps what it records.</summary>
     public GameHost CreateHost(IResources? resources = null)
@@ -45,7 +49,11 @@ public sealed class RecordingSynth : ISynth
 
     public void StopAll() { }
 
-    public void SetProgram(int channel, int program) { }
+    public void SetProgram(int channel, int program) => _settings.Add($"program {channel} {program}");
+
+    public void SetMusicVolume(float volume) => _settings.Add(FormattableString.Invariant($"volume {volume}"));
+
+    public void SetReverb(int preset) => _settings.Add($"reverb {preset}");
 
     double Now => _host?.Time ?? 0;
 }
