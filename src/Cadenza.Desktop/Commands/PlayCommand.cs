@@ -112,7 +112,7 @@ static class PlayCommand
             Analytics = analytics,
             // A headless run opens nothing on the player's desktop.
             UrlOpener = headless ? new NullUrlOpener() : SystemUrlOpener.ForThisSystem(config.StorePage),
-            Ads = config.Ads.CreateNetwork(),
+            Ads = config.Ads.CreateNetwork(answerOnGameThread: headless),
         });
         var library = new PlayerLibrary(folders.Data, config.Libraries, librarySongs);
         library.Start(settings);
