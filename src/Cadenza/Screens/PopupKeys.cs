@@ -44,6 +44,6 @@ public sealed class PopupKeys : Component
         if (onReplay != null)
             onReplay();
         else
-            SceneTransitionCtrl.LoadScene(Host, "GamePlayBall");
+            SceneTransitionCtrl.LoadScene(Host, Host.Scenes.CurrentSceneName);
     }
 }
