@@ -177,6 +177,12 @@ public sealed class TapLaneMNG : Component
         PlaceTiles();
     }
 
+    /// <summary>The next tile of <paramref name="lane"/> is in reach and its time has come: a press now hits it dead on.</summary>
+    public bool IsDue(int lane) => InReach(lane) is { } tile && tile.note.RealTime <= SongTimeMs;
+
+    /// <summary>A hold tile of <paramref name="lane"/> is being held.</summary>
+    public bool IsHolding(int lane) => lane >= 0 && lane < _holding.Length && _holding[lane] != null;
+
     /// <summary>The earliest waiting tile of <paramref name="lane"/> within the window of now.</summary>
     LaneTile? InReach(int lane)
     {
