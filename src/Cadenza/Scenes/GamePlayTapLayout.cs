@@ -24,8 +24,8 @@ public static class GamePlayTapLayout
 
     public static readonly Vector3 HitLineSize = new(440f, 4f, 10f);
 
-    /// <summary>The key letters at the foot of the screen, one over each quarter (a press of a quarter is its lane).</summary>
-    public const float KeyLabelFromBottom = 120f;
+    /// <summary>The key letters low on the screen, above the banner, one over each quarter (a press of a quarter is its lane).</summary>
+    public const float KeyLabelFromBottom = 300f;
     public const float KeyLabelSize = 54f;
 
     public const string StartHint = "Press D F J K to start";

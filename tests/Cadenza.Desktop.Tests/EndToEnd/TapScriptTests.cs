@@ -47,6 +47,24 @@ public sealed class TapScriptTests : IDisposable
         Assert.Equal("", settings.GetString(CloudUltil.KEY_CLOUDSCORE));
     }
 
+    [Fact]
+    public void With_the_tap_mode_stored_the_home_screens_Play_opens_the_tap_scene()
+    {
+        using (var settings = new FileSettingsStore(_folder.File(Path.Combine("data", FileSettingsStore.DefaultFileName))))
+        {
+            // A later launch: no first song, reminders already scheduled.
+            settings.SetInt("cldx", 1000);
+            settings.SetInt("klnt", 1110);
+            PlayModeSetting.Set(settings, PlayMode.Tap);
+        }
+        var script = _folder.File("home.txt");
+        File.WriteAllText(script, "wait 6\nexpect scene HomeUI\ntap Play\nwait 1.5\nexpect scene GamePlayTap\nexpect Press D F J K to start\nkey Escape\nwait 1.5\nexpect scene HomeUI\n");
+
+        var (code, _, error) = CommandRun.Run("--headless", "--script", script, "--data-dir", _folder.File("data"), "--lang", "en");
+
+        Assert.True(code == 0, error);
+    }
+
     /// <summary>The tap chart of catalogue song <paramref name="id"/>, as its play scene builds it at the first pass's speed.</summary>
     static DataPianoKey[] TapChartOf(int id)
     {
