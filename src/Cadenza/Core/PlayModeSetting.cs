@@ -35,4 +35,7 @@ public static class PlayModeSetting
     };
 
     public static string SceneOf(PlayMode mode) => mode == PlayMode.Tap ? TapScene : BallScene;
+
+    /// <summary>The play scene "play again" opens from <paramref name="currentScene"/>: the tap scene again from it, else the ball scene.</summary>
+    public static string ReplayFrom(string currentScene) => currentScene == TapScene ? TapScene : BallScene;
 }

@@ -298,9 +298,10 @@ public sealed class TapLaneMNG : Component
         GameUltils.gamePlaying = true;
     }
 
+    /// <summary>Keeps the stars of a song the catalogue or the library knows; a file played from the command line has none to keep.</summary>
     void SaveStars(int stars)
     {
-        if (GameUltils.activeSongPlay is { } song)
+        if (GameUltils.activeSongPlay is { } song && CloudUltil.FindSong(song.id) == song)
             TapStars.Save(Host.Services.Settings, song.id, stars);
     }
 

@@ -1,3 +1,4 @@
+using Cadenza.Core;
 using Cadenza.Engine;
 using Cadenza.Transitions;
 
@@ -7,7 +8,7 @@ namespace Cadenza.Screens;
 public sealed class FinishPopCtrl : Component
 {
     /// <summary>The replay button: the play scene it is in (ball or tap) starts a new run of the same active song.</summary>
-    public void ActionReplay() => SceneTransitionCtrl.LoadScene(Host, Host.Scenes.CurrentSceneName);
+    public void ActionReplay() => SceneTransitionCtrl.LoadScene(Host, PlayModeSetting.ReplayFrom(Host.Scenes.CurrentSceneName));
 
     /// <summary>The home button.</summary>
     public void ActionBackHome() => SceneTransitionCtrl.LoadScene(Host, "HomeUI");

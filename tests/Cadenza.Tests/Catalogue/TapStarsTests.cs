@@ -51,6 +51,13 @@ public class TapStarsTests
         Assert.Equal(PlayModeSetting.SceneOf(mode), mode == PlayMode.Tap ? "GamePlayTap" : "GamePlayBall");
     }
 
+    [Theory]
+    [InlineData("GamePlayTap", "GamePlayTap")]
+    [InlineData("GamePlayBall", "GamePlayBall")]
+    [InlineData("Finish", "GamePlayBall")]
+    public void Play_again_stays_in_the_tap_mode_and_is_the_ball_mode_anywhere_else(string current, string replayed) =>
+        Assert.Equal(replayed, PlayModeSetting.ReplayFrom(current));
+
     [Fact]
     public void The_play_mode_is_stored_as_its_word()
     {

@@ -35,6 +35,13 @@ public class TapPlaySceneTests
 
     static void WaitUntilDue(PlayTestHost play, int lane) => play.RunUntil(() => Lanes.IsDue(lane), 10);
 
+    /// <summary>Waits until some lane's tile is due and answers that lane.</summary>
+    static int DueLane(PlayTestHost play)
+    {
+        play.RunUntil(() => Enumerable.Range(0, TapChartBuilder.LaneCount).Any(Lanes.IsDue), 5);
+        return Enumerable.Range(0, TapChartBuilder.LaneCount).First(Lanes.IsDue);
+    }
+
     static bool Fell(PlayTestHost play) => play.Synth.EffectNames.Contains("balldrop");
 
     static int TilesSounded(PlayTestHost play) => play.Synth.Played.Count(note => note is DataPianoKey { is_hidden: false });
@@ -167,8 +174,7 @@ public class TapPlaySceneTests
         Assert.False(Lanes.IsHolding(0));
         Assert.Equal(0, Lanes.holdsCompleted);
         Assert.False(Fell(play));
-        int lane = Enumerable.Range(0, 4).First(l => { play.RunUntil(() => Enumerable.Range(0, 4).Any(Lanes.IsDue), 5); return Lanes.IsDue(l); });
-        play.TapKey(Key(lane));
+        play.TapKey(Key(DueLane(play)));
         Assert.Equal(2, TilesSounded(play));
         Assert.False(Fell(play));
     }
@@ -187,8 +193,7 @@ public class TapPlaySceneTests
         play.RunFor(3.5);
 
         Assert.True(GameUltils.gamePlaying);
-        int next = Enumerable.Range(0, 4).First(l => { play.RunUntil(() => Enumerable.Range(0, 4).Any(Lanes.IsDue), 5); return Lanes.IsDue(l); });
-        play.TapKey(Key(next));
+        play.TapKey(Key(DueLane(play)));
         var sounded = Assert.Single(play.Synth.Played, note => note is DataPianoKey { is_hidden: false });
         Assert.Equal(500f, sounded.RealTime);
         Assert.Single(play.Synth.EffectNames, name => name == "balldrop");
@@ -198,6 +203,9 @@ public class TapPlaySceneTests
     public void With_the_autopilot_three_passes_at_rising_speeds_finish_and_save_three_tap_stars_apart_from_the_ball_stars()
     {
         var play = StartTap(EightNoteSong, autopilot: true);
+        // The song is catalogue song 0, so that either mode would keep its stars.
+        GameUltils.activeSongPlay!.id = 0;
+        CloudUltil.DATAMIDI = [GameUltils.activeSongPlay];
         var speeds = new List<float>();
 
         play.RunUntil(() =>
@@ -211,7 +219,7 @@ public class TapPlaySceneTests
         Assert.Equal(3 * 8, TilesSounded(play));
         Assert.False(Fell(play));
         var settings = play.Host.Services.Settings;
-        Assert.Equal(3, TapStars.Of(settings, GameUltils.activeSongPlay!.id));
+        Assert.Equal("0:3", settings.GetString(TapStars.KEY_TAPSCORE));
         Assert.Equal("", settings.GetString(CloudUltil.KEY_CLOUDSCORE));
     }
 
