@@ -40,7 +40,7 @@ public sealed class KeyboardMapper(KeyboardInput keyboard, IKeySource? keys = nu
         (KeyboardKey.X, UiKey.X),
     ];
 
-    static readonly (KeyboardKey Key, UiKey UiKey)[] SteeringKeys =
+    static readonly (KeyboardKey Key, UiKey UiKey)[] HeldKeys =
     [
         (KeyboardKey.Left, UiKey.Left),
         (KeyboardKey.Right, UiKey.Right),
@@ -90,7 +90,7 @@ public sealed class KeyboardMapper(KeyboardInput keyboard, IKeySource? keys = nu
 
     void TellHeld()
     {
-        foreach (var (key, uiKey) in SteeringKeys)
+        foreach (var (key, uiKey) in HeldKeys)
         {
             bool down = _keys.IsDown(key);
             if ((WasPressed(key) || down) && _held.Add(key))

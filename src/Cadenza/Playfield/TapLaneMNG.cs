@@ -30,14 +30,16 @@ public sealed class TapLaneMNG : Component
 
     const int InitialPoolSize = 8;
 
+    // Where the lanes lie, set by the scene from its layout.
+
     /// <summary>Sideways position of each lane.</summary>
-    public float[] XL = [-165f, -55f, 55f, 165f];
+    public float[] XL = new float[TapChartBuilder.LaneCount];
 
     /// <summary>Depth of the hit line.</summary>
-    public float hitDepth = 250f;
+    public float hitDepth;
 
     /// <summary>Tile width and height; the depth is the note's length.</summary>
-    public Vector2 tileSize = new(96f, 12f);
+    public Vector2 tileSize;
 
     /// <summary>The tile template, inactive, that pool tiles are copied from.</summary>
     public SceneObject? prefabItem;
