@@ -78,6 +78,23 @@ public class TapPlaySceneTests
         Assert.False(Fell(play));
     }
 
+    [Theory]
+    [InlineData(10f, true)]   // the first quarter of the 540 px screen is lane 0
+    [InlineData(530f, false)] // the last is lane 3: a press beside the due tile
+    public void A_press_of_the_pointer_is_the_lane_under_it(float x, bool hits)
+    {
+        var play = Playing(EightNoteSong);
+        WaitUntilDue(play, 0);
+
+        play.Host.Pointer.Press(new(x, 700));
+        play.Tick();
+        play.Host.Pointer.Release(new(x, 700));
+        play.Tick();
+
+        Assert.Equal(hits ? 1 : 0, TilesSounded(play));
+        Assert.Equal(!hits, Fell(play));
+    }
+
     [Fact]
     public void A_press_of_another_lane_while_a_tile_is_due_is_a_fall_with_the_game_over_popup_two_seconds_later()
     {
