@@ -18,6 +18,15 @@ public enum ScriptVerb
     /// <summary>Press a key.</summary>
     Key,
 
+    /// <summary>Put a key down and keep it down.</summary>
+    KeyDown,
+
+    /// <summary>Let a held key up.</summary>
+    KeyUp,
+
+    /// <summary>Hold a key down for some seconds, then let it up.</summary>
+    Hold,
+
     /// <summary>Type characters.</summary>
     Type,
 

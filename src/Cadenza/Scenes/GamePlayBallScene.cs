@@ -37,7 +37,7 @@ public static class GamePlayBallScene
         BuildUi(scene, controller);
     }
 
-    static Camera BuildCamera(Scene scene)
+    internal static Camera BuildCamera(Scene scene)
     {
         var obj = scene.CreateObject("Main Camera");
         obj.LocalPosition = CameraPosition;
@@ -48,7 +48,7 @@ public static class GamePlayBallScene
         return camera;
     }
 
-    static SceneObject BuildBackground(Scene scene)
+    internal static SceneObject BuildBackground(Scene scene)
     {
         var root = scene.CreateObject("Background");
         var ground = scene.CreateObject("Ground", root);
@@ -150,7 +150,12 @@ public static class GamePlayBallScene
         var hint = Label(scene, "Hint", canvasObj, new Vector2(0f, HintY), new Vector2(900f, 80f), "Drag sideways to start", 44f, TextColor, bold: true);
         Label(scene, "KeysHint", hint.gameObject, new Vector2(0f, -64f), new Vector2(900f, 50f), "or press Left / Right (A / D)", 30f, DimText, bold: false);
         controller.helpUI = hint.gameObject;
+        BuildSongUi(scene, controller, canvasObj);
+    }
 
+    /// <summary>What every play scene shows over its field: title, author, progress bar, close button, popups, messages and the fader.</summary>
+    internal static void BuildSongUi(Scene scene, GameCTR controller, SceneObject canvasObj)
+    {
         var title = TopLabel(scene, "Title", canvasObj, TitleFromTop, 44f, TextColor, bold: true);
         var author = TopLabel(scene, "Author", canvasObj, AuthorFromTop, 30f, DimText, bold: false);
         controller.arrTextInfo = [title, author];

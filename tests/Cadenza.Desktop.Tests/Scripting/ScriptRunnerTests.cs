@@ -116,6 +116,26 @@ public sealed class ScriptRunnerTests
     }
 
     [Fact]
+    public void A_hold_keeps_its_key_down_for_its_seconds_and_keydown_stays_until_keyup()
+    {
+        var downs = new List<UiKey>();
+        _host.Keyboard.KeyWentDown += downs.Add;
+        int heldFrames = 0, jHeldAtEnd = 0;
+        _host.Scenes.Current.CreateObject("Watch").AddComponent<KeyWatch>().onFrame = keyboard =>
+        {
+            heldFrames += keyboard.IsHeld(UiKey.F) ? 1 : 0;
+            jHeldAtEnd = keyboard.IsHeld(UiKey.J) ? 1 : 0;
+        };
+
+        var (runner, _) = Run("hold F 0.5\nkeydown J\nwait 0.2");
+
+        Assert.Null(runner.Failure);
+        Assert.Equal([UiKey.F, UiKey.J], downs);
+        Assert.InRange(heldFrames, 29, 31);
+        Assert.Equal(1, jHeldAtEnd);
+    }
+
+    [Fact]
     public void A_drag_presses_in_the_middle_moves_evenly_by_its_distance_and_releases_there()
     {
         var (runner, _) = Run("drag 200 -100 0.5");
@@ -173,5 +193,13 @@ public sealed class ScriptRunnerTests
         Assert.Null(runner.Failure);
         Assert.Equal(1, runner.Line);
         Assert.Equal(0, _clicks);
+    }
+
+    /// <summary>Looks at the keyboard once a frame.</summary>
+    sealed class KeyWatch : Component
+    {
+        public Action<KeyboardInput>? onFrame;
+
+        public override void Update(float dt) => onFrame?.Invoke(Host.Keyboard);
     }
 }

@@ -70,6 +70,11 @@ public sealed class ScriptTests : IDisposable
     [InlineData("key ab", "key wants one of")]
     [InlineData("key", "key wants one of")]
     [InlineData("type", "type wants the text to type")]
+    [InlineData("keydown Q", "keydown wants one of Left, Right, A, D, F, J or K, not \"Q\"")]
+    [InlineData("keyup", "keyup wants one of")]
+    [InlineData("hold D", "hold wants a key (Left, Right, A, D, F, J or K) and seconds")]
+    [InlineData("hold Q 1", "hold wants a key")]
+    [InlineData("hold D -1", "hold wants a key")]
     [InlineData("shot home.jpg", "shot wants a file name ending in .png, not \"home.jpg\"")]
     [InlineData("shot .png", "shot wants a file name ending in .png")]
     [InlineData("quit now", "quit takes nothing after it")]
@@ -80,6 +85,17 @@ public sealed class ScriptTests : IDisposable
         Assert.Null(script);
         Assert.Equal(4, line);
         Assert.StartsWith("script line 4: " + message, problem);
+    }
+
+    [Fact]
+    public void Held_keys_are_read_with_their_key_and_a_hold_with_its_seconds()
+    {
+        var script = Parse("keydown d\nkeyup D\nhold K 0.5\n");
+
+        Assert.Equal(
+            [(ScriptVerb.KeyDown, "d"), (ScriptVerb.KeyUp, "D"), (ScriptVerb.Hold, "K")],
+            script.Steps.Select(step => (step.Verb, step.Text)));
+        Assert.Equal(0.5f, script.Steps[2].Seconds);
     }
 
     [Fact]
