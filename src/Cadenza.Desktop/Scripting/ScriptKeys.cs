@@ -3,16 +3,17 @@ using Cadenza.Engine;
 namespace Cadenza.Desktop.Scripting;
 
 /// <summary>
-/// The keys a script may press, each the way the window's keyboard gives it to the program: Space and F11
+/// The keys a script may press, each the way the window's keyboard gives it to the program: Space, F2 and F11
 /// are the program's own, a letter is typed as its character (as written), the rest are keys of the UI.
 /// Left and Right are also a steering tap, pressed and let go within the frame.
 /// </summary>
 public static class ScriptKeys
 {
-    public const string Names = "Escape, Space, Enter, PageDown, PageUp, Up, Down, Left, Right, F11, Backspace or a letter";
+    public const string Names = "Escape, Space, Enter, PageDown, PageUp, Up, Down, Left, Right, F2, F11, Backspace or a letter";
 
     const string Space = "Space";
     const string F11 = "F11";
+    const string F2 = "F2";
 
     static readonly Dictionary<string, UiKey> UiKeys = new(StringComparer.OrdinalIgnoreCase)
     {
@@ -28,7 +29,7 @@ public static class ScriptKeys
     };
 
     public static bool IsKnown(string name) =>
-        UiKeys.ContainsKey(name) || IsLetter(name) || Is(name, Space) || Is(name, F11);
+        UiKeys.ContainsKey(name) || IsLetter(name) || Is(name, Space) || Is(name, F11) || Is(name, F2);
 
     public static void Press(DesktopApp app, string name)
     {
@@ -48,6 +49,8 @@ public static class ScriptKeys
         }
         else if (Is(name, F11))
             app.ToggleFullscreen();
+        else if (Is(name, F2))
+            app.OpenSettings();
     }
 
     static bool IsLetter(string name) => name.Length == 1 && char.IsAsciiLetter(name[0]);
