@@ -35,5 +35,7 @@ internal static class GameRecords
         GameHost.AddResetHook(() => ShopMNG.INS = null);
         GameHost.AddResetHook(() => AdsManager.instance = null);
         GameHost.AddResetHook(RatePackView.Reset);
+        GameHost.AddResetHook(() => DesktopSettingsScreen.INS = null);
+        GameHost.AddResetHook(() => NoteSoundOffset.INS = null);
     }
 }
