@@ -42,8 +42,10 @@ public sealed class DesktopApp(GameHost host, DesktopAppOptions? options = null)
     /// <summary>Written over a paused game: how to get back to it.</summary>
     public const string PausedNotice = "Paused\npress Space to resume";
 
-    /// <summary>Pixels between the frame-rate counter and the game area's top-left corner.</summary>
-    const int FrameRateInset = 8;
+    /// <summary>The frame-rate counter: pixels from the game area's bottom-right corner, and its text size.</summary>
+    const int FrameRateInset = 4, FrameRateSize = 14;
+
+    static readonly Color FrameRateBacking = new(0, 0, 0, 150);
 
     /// <summary>Frames between two timing lines in the log.</summary>
     const int FramesPerReport = 600;
@@ -189,7 +191,7 @@ public sealed class DesktopApp(GameHost host, DesktopAppOptions? options = null)
         if (IsPaused && !SettingsOpen)
             renderer.DrawNotice(PausedNotice, viewport);
         if (Window.ShowFrameRate)
-            Raylib.DrawFPS(viewport.X + FrameRateInset, viewport.Y + FrameRateInset);
+            DrawFrameRate(viewport);
         Rlgl.DrawRenderBatchActive();
         long drawn = Stopwatch.GetTimestamp();
         _options.OnDrawn?.Invoke();
@@ -198,6 +200,22 @@ public sealed class DesktopApp(GameHost host, DesktopAppOptions? options = null)
         Stats.Add(start, ticked - start, drawn - ticked);
         if (Stats.Frames % FramesPerReport == 0)
             Log.Debug("Frames: " + Stats);
+    }
+
+    int _shownFrameRate = -1;
+    string _frameRateText = "";
+
+    /// <summary>In the bottom-right corner, clear of the home header's buttons; the text is made only when the number changes.</summary>
+    void DrawFrameRate(GameViewport viewport)
+    {
+        int fps = Raylib.GetFPS();
+        if (fps != _shownFrameRate)
+            (_shownFrameRate, _frameRateText) = (fps, fps + " fps");
+        int width = Raylib.MeasureText(_frameRateText, FrameRateSize);
+        int x = viewport.X + viewport.Width - width - 2 * FrameRateInset;
+        int y = viewport.Y + viewport.Height - FrameRateSize - 2 * FrameRateInset;
+        Raylib.DrawRectangle(x - FrameRateInset, y - FrameRateInset, width + 2 * FrameRateInset, FrameRateSize + 2 * FrameRateInset, FrameRateBacking);
+        Raylib.DrawText(_frameRateText, x, y, FrameRateSize, Color.White);
     }
 
     void HandleKeys(GameWindow window)

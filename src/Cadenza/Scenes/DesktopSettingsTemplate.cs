@@ -53,8 +53,10 @@ public static class DesktopSettingsTemplate
         Image(card, CellColor, ImageShape.RoundedRectangle).cornerRadius = 28f;
         float top = cardHeight * 0.5f;
         Label(scene, "Heading", card.gameObject, new Vector2(0f, top - 80f), new Vector2(700f, 70f), "Desktop settings", 44f, Color4.White, bold: true);
-        var close = Button(scene, "CloseDesktopSettings", card.gameObject, new Vector2(CardWidth * 0.5f - Margin - 42f, top - 80f), new Vector2(84f), "X", new Color4(1f, 1f, 1f, 0.12f), Color4.White, screen.Close);
-        close.gameObject.GetComponent<Image>()!.shape = ImageShape.Circle;
+        var close = Rect(scene, "CloseDesktopSettings", card.gameObject, new Vector2(CardWidth * 0.5f - Margin - 42f, top - 80f), new Vector2(84f));
+        Image(close, new Color4(1f, 1f, 1f, 0.12f), ImageShape.Circle);
+        Image(Rect(scene, "Icon", close.gameObject, Vector2.Zero, new Vector2(42f)), Color4.White, sprite: "icon/close").raycastTarget = false;
+        close.gameObject.AddComponent<Button>().onClick = screen.Close;
 
         var views = new List<SettingRowView>();
         float y = top - HeadingHeight - RowHeight * 0.5f;
@@ -131,8 +133,10 @@ public static class DesktopSettingsTemplate
         Image(panel, CellColor, ImageShape.RoundedRectangle).cornerRadius = 28f;
         var calibration = panel.gameObject.AddComponent<OffsetCalibration>();
         Label(scene, "Heading", panel.gameObject, new Vector2(0f, size.Y * 0.5f - 80f), new Vector2(700f, 70f), "Tap along", 44f, Color4.White, bold: true);
-        var pad = Button(scene, "TapPad", panel.gameObject, new Vector2(0f, 40f), new Vector2(560f, 560f), "TAP", Accent, Color4.White, calibration.Tap);
-        pad.gameObject.GetComponent<Image>()!.shape = ImageShape.Circle;
+        var pad = Rect(scene, "TapPad", panel.gameObject, new Vector2(0f, 40f), new Vector2(520f));
+        Image(pad, Accent, ImageShape.Circle);
+        Label(scene, "Caption", pad.gameObject, Vector2.Zero, new Vector2(400f, 80f), "TAP", 56f, Color4.White, bold: true).raycastTarget = false;
+        pad.gameObject.AddComponent<TapPad>().calibration = calibration;
         calibration.txtStatus = Label(scene, "Status", panel.gameObject, new Vector2(0f, -320f), new Vector2(860f, 60f), "", 32f, Color4.White);
         Label(scene, "Keys", panel.gameObject, new Vector2(0f, -size.Y * 0.5f + 80f), new Vector2(860f, 50f),
             $"{OffsetCalibration.Beats} clicks at 100 beats a minute · Esc cancels", 26f, DimText);

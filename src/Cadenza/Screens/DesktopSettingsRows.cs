@@ -17,7 +17,7 @@ public static class DesktopSettingsRows
         [
             SettingRow.Range("MasterVolume", "Master volume", DesktopSettings.MasterVolume, values, Percent, _ => screen.ApplyVolumes()),
             SettingRow.Range("EffectsVolume", "Effects volume", DesktopSettings.EffectsVolume, values, Percent, _ => screen.ApplyVolumes()),
-            new SettingRow("SoundFont", "SoundFont") { Value = () => "", TakesText = true },
+            new SettingRow("SoundFont", "SoundFont") { TakesText = true },
             SettingRow.Range("AudioBuffer", "Audio buffer", DesktopSettings.AudioBufferMs, values,
                 ms => ms == bufferAtStart ? $"{ms} ms" : $"{ms} ms, at next start",
                 ms =>

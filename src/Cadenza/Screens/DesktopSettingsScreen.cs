@@ -36,6 +36,8 @@ public sealed class DesktopSettingsScreen : Component, IKeyCapture
     public override void Awake()
     {
         INS = this;
+        // A search field under the screen must not go on taking the typing.
+        Host.Keyboard.Focused?.DeactivateInputField();
         Host.Keyboard.Modal = this;
     }
 
@@ -179,7 +181,9 @@ public sealed class DesktopSettingsScreen : Component, IKeyCapture
         {
             var view = views[i];
             view.Back.color = i == Focus ? FocusColor : RowColor;
-            view.Value.text = rows[i].Value();
+            // A path field shows what is typed in it.
+            if (!rows[i].TakesText)
+                view.Value.text = rows[i].Value();
             if (view.Bar != null && rows[i].Fraction is { } fraction)
                 view.Bar.fillAmount = fraction();
         }
