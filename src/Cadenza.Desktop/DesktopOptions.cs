@@ -40,18 +40,29 @@ sealed class DesktopOptions(AudioOutput? audio, StartingOptions start, FileChoos
         Volume.Effects = effects;
     }
 
-    public string? UseSoundFont(string path)
+    /// <summary>The last SoundFont load, for whoever must wait for it (tests).</summary>
+    public Task Loading { get; private set; } = Task.CompletedTask;
+
+    public void UseSoundFont(string path, Action<string?> done)
     {
-        var problem = SoundFontSource.Load(path, out var soundFont);
-        if (soundFont == null)
+        Loading = Task.Run(() =>
         {
-            Log.Warning($"SoundFont {path} refused: {problem}");
-            return problem;
-        }
-        audio?.SwapSoundFont(soundFont, path);
-        _soundFont = path;
-        Log.Debug($"SoundFont: {path}, chosen in the settings");
-        return null;
+            var problem = SoundFontSource.Load(path, out var soundFont);
+            // The new synthesizer is made here too; the swap is one reference, which the render thread picks up.
+            if (soundFont != null)
+                audio?.SwapSoundFont(soundFont, path);
+            host.Post(() =>
+            {
+                if (soundFont == null)
+                    Log.Warning($"SoundFont {path} refused: {problem}");
+                else
+                {
+                    _soundFont = path;
+                    Log.Debug($"SoundFont: {path}, chosen in the settings");
+                }
+                done(problem);
+            });
+        });
     }
 
     public bool SetAudioBuffer(int milliseconds) => milliseconds == start.AudioBufferMs;

@@ -56,7 +56,8 @@ sealed unsafe class AudioOutput : IDisposable
     /// <summary>The SoundFont file playing, or "" for the built-in piano or a system one chosen by itself.</summary>
     public string SoundFontInUse { get; private set; }
 
-    /// <summary>Plays with <paramref name="soundFont"/> from now on (what sounds now stops); without a device only the name changes.</summary>
+    /// <summary>Plays with <paramref name="soundFont"/> from now on (what sounds now stops); without a device only the name
+    /// changes. Safe from a worker thread: the new synthesizer is made there and handed over whole.</summary>
     public void SwapSoundFont(MeltySynth.SoundFont soundFont, string path)
     {
         _synth?.Swap(new StreamingSynth(soundFont, SampleRate, Volume));

@@ -14,6 +14,7 @@ sealed class SwappableSynth(StreamingSynth first) : ISynth
 
     public StreamingSynth Current => _current;
 
+    /// <summary>From any thread, with a synthesizer no other thread has used yet.</summary>
     public void Swap(StreamingSynth next) => _current = next;
 
     /// <summary>Render thread: the next frames of whichever synthesizer is current.</summary>

@@ -15,9 +15,10 @@ public interface IDesktopOptions
     /// <summary>Master and interface-sound volumes, 0 to 1 of the mix as it is made.</summary>
     void SetVolumes(float master, float effects);
 
-    /// <summary>Plays with the SoundFont at <paramref name="path"/> from now on; null when it was taken, else why
-    /// it was refused (the one in use stays).</summary>
-    string? UseSoundFont(string path);
+    /// <summary>Checks and loads the SoundFont at <paramref name="path"/> away from the main thread (a large one takes
+    /// a while) and plays with it from then on; <paramref name="done"/> runs on the main thread with null when it was
+    /// taken, else with why it was refused (the one in use stays).</summary>
+    void UseSoundFont(string path, Action<string?> done);
 
     /// <summary>Asks for the audio device's period; true when it applies at once, false when at the next start.</summary>
     bool SetAudioBuffer(int milliseconds);

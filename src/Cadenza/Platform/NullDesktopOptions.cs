@@ -12,10 +12,10 @@ public sealed class NullDesktopOptions : IDesktopOptions
 
     public void SetVolumes(float master, float effects) { }
 
-    public string? UseSoundFont(string path)
+    public void UseSoundFont(string path, Action<string?> done)
     {
         SoundFontInUse = path;
-        return null;
+        done(null);
     }
 
     public bool SetAudioBuffer(int milliseconds) => false;

@@ -137,15 +137,18 @@ public sealed class DesktopSettingsScreen : Component, IKeyCapture
             ShowSoundFont();
             return;
         }
-        if (Options.UseSoundFont(path) is { } problem)
-            Say($"SoundFont refused: {problem}. Still playing {Describe(Options.SoundFontInUse)}");
-        else
+        Say($"Loading {path}...");
+        Options.UseSoundFont(path, problem =>
         {
-            Host.Services.Settings.SetString(DesktopSettings.SoundFontKey, path);
-            Say($"Playing with {path}");
-        }
-        ShowSoundFont();
-        Refresh();
+            if (problem != null)
+                Say($"SoundFont refused: {problem}. Still playing {Describe(Options.SoundFontInUse)}");
+            else
+            {
+                Host.Services.Settings.SetString(DesktopSettings.SoundFontKey, path);
+                Say($"Playing with {path}");
+            }
+            ShowSoundFont();
+        });
     }
 
     public void ApplyVolumes()

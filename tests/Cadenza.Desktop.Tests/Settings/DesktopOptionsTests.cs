@@ -13,8 +13,19 @@ public sealed class DesktopOptionsTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    static DesktopOptions Options(string? soundFont = "/fonts/old.sf2") =>
-        new(null, new StartingOptions(soundFont, 10, new WindowSettings()), null, new GameHost());
+    /// <summary>The options of a headless run, started on "/fonts/old.sf2" with a 10 ms audio buffer.</summary>
+    static DesktopOptions Options(GameHost? host = null) =>
+        new(null, new StartingOptions("/fonts/old.sf2", 10, new WindowSettings()), null, host ?? new GameHost());
+
+    /// <summary>What the options answered for <paramref name="path"/>, once the load is done and its answer is back on the main thread.</summary>
+    static string? Use(DesktopOptions options, GameHost host, string path)
+    {
+        string? answer = "no answer";
+        options.UseSoundFont(path, problem => answer = problem);
+        options.Loading.Wait();
+        host.Tick(0f);
+        return answer;
+    }
 
     public static TheoryData<string, string> Refusals => new()
     {
@@ -31,9 +42,10 @@ public sealed class DesktopOptionsTests : IDisposable
         File.WriteAllText(_folder.File("text.sf2"), "hello, I am not a SoundFont");
         File.WriteAllBytes(_folder.File("empty.sf2"), []);
         Directory.CreateDirectory(_folder.File("folder"));
-        var options = Options();
+        var host = new GameHost();
+        var options = Options(host);
 
-        var problem = options.UseSoundFont(_folder.File(name));
+        var problem = Use(options, host, _folder.File(name));
 
         Assert.NotNull(problem);
         Assert.Contains(reason, problem, StringComparison.OrdinalIgnoreCase);
@@ -45,9 +57,10 @@ public sealed class DesktopOptionsTests : IDisposable
     {
         var path = _folder.File("piano.sf2");
         File.WriteAllBytes(path, BuiltInPiano.Create());
-        var options = Options();
+        var host = new GameHost();
+        var options = Options(host);
 
-        Assert.Null(options.UseSoundFont(path));
+        Assert.Null(Use(options, host, path));
         Assert.Equal(path, options.SoundFontInUse);
     }
 

@@ -20,11 +20,15 @@ public sealed class DesktopSettingsScreenTests : IDisposable
 
         public void SetVolumes(float master, float effects) => Volumes = (master, effects);
 
-        public string? UseSoundFont(string path)
+        public void UseSoundFont(string path, Action<string?> done)
         {
-            if (path.Contains("broken")) return "not a SoundFont (no RIFF sfbk header)";
+            if (path.Contains("broken"))
+            {
+                done("not a SoundFont (no RIFF sfbk header)");
+                return;
+            }
             SoundFontInUse = path;
-            return null;
+            done(null);
         }
 
         public bool SetAudioBuffer(int milliseconds) => false;
