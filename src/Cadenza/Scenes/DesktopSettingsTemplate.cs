@@ -91,7 +91,7 @@ public static class DesktopSettingsTemplate
             var text = Label(scene, "Text", box.gameObject, Vector2.Zero, new Vector2(550f, 50f), scene.Host.Services.DesktopOptions.SoundFontInUse, 26f, Color4.White);
             text.alignment = TextAlign.Left;
             text.singleLine = true;
-            var hint = Label(scene, "Placeholder", box.gameObject, Vector2.Zero, new Vector2(550f, 50f), "built-in piano; type a .sf2 path", 26f, DimText);
+            var hint = Label(scene, "Placeholder", box.gameObject, Vector2.Zero, new Vector2(550f, 50f), "the game's own choice; type a .sf2 path", 26f, DimText);
             hint.alignment = TextAlign.Left;
             field.textComponent = text;
             field.placeholder = hint;

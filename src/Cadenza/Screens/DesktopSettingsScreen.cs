@@ -192,11 +192,14 @@ public sealed class DesktopSettingsScreen : Component, IKeyCapture
         }
     }
 
+    /// <summary>The path field lets go and shows the SoundFont playing, whatever was typed.</summary>
     void ShowSoundFont()
     {
-        if (soundFontField != null && !soundFontField.isFocused)
-            soundFontField.text = Options.SoundFontInUse;
+        if (soundFontField == null) return;
+        soundFontField.DeactivateInputField();
+        soundFontField.text = Options.SoundFontInUse;
     }
 
-    public static string Describe(string soundFont) => soundFont.Length > 0 ? soundFont : "the built-in piano";
+    /// <summary>No path: the program chose by itself, a system SoundFont or the built-in piano.</summary>
+    public static string Describe(string soundFont) => soundFont.Length > 0 ? soundFont : "the game's own choice";
 }

@@ -128,13 +128,16 @@ public sealed class DesktopSettingsScreenTests : IDisposable
         var options = new RecordingOptions();
         var (_, screen) = Open(settings, options);
 
+        screen.soundFontField!.ActivateInputField();
+        screen.soundFontField.text = "/tmp/broken.sf2";
         screen.TakeSoundFont("/tmp/broken.sf2");
 
         Assert.Equal("/fonts/old.sf2", options.SoundFontInUse);
         Assert.Equal("/fonts/old.sf2", settings.GetString(DesktopSettings.SoundFontKey));
         Assert.Contains("not a SoundFont (no RIFF sfbk header)", screen.txtStatus!.text);
         Assert.Contains("Still playing /fonts/old.sf2", screen.txtStatus.text);
-        Assert.Equal("/fonts/old.sf2", screen.soundFontField!.text);
+        Assert.Equal("/fonts/old.sf2", screen.soundFontField.text);
+        Assert.False(screen.soundFontField.isFocused);
 
         screen.TakeSoundFont("/fonts/new.sf2");
         Assert.Equal("/fonts/new.sf2", settings.GetString(DesktopSettings.SoundFontKey));
