@@ -51,6 +51,8 @@ public static class DesktopSettingsTemplate
         float cardHeight = HeadingHeight + rows.Count * (RowHeight + RowGap) + FooterHeight;
         var card = Rect(scene, "Card", root.gameObject, Vector2.Zero, new Vector2(CardWidth, cardHeight));
         Image(card, CellColor, ImageShape.RoundedRectangle).cornerRadius = 28f;
+        // More rows than the screen has room for shrink the whole card rather than run off it.
+        card.gameObject.AddComponent<ShrinkToFit>();
         float top = cardHeight * 0.5f;
         Label(scene, "Heading", card.gameObject, new Vector2(0f, top - 80f), new Vector2(700f, 70f), "Desktop settings", 44f, Color4.White, bold: true);
         var close = Rect(scene, "CloseDesktopSettings", card.gameObject, new Vector2(CardWidth * 0.5f - Margin - 42f, top - 80f), new Vector2(84f));

@@ -120,6 +120,23 @@ public sealed class DesktopSettingsScreenTests : IDisposable
         Assert.Equal("50 %", ValueOf(screen, "MasterVolume"));
     }
 
+    [Theory]
+    [InlineData(540, 960, 1f)]
+    [InlineData(1080, 1000, 0.75f)]
+    public void The_card_is_shrunk_to_stay_whole_on_a_short_screen_and_never_grown(int width, int height, float mostScale)
+    {
+        var (host, _) = Open(new MemorySettingsStore(), new RecordingOptions());
+        host.ScreenSize = new System.Numerics.Vector2(width, height);
+        host.Tick(HostClock.Frame);
+        host.Tick(HostClock.Frame);
+
+        var card = host.Scenes.Current.FindObjectOfType<ShrinkToFit>()!.gameObject;
+        var rect = card.GetComponent<RectTransform>()!.WorldRect;
+        float canvasHeight = Canvas.ReferenceWidth * height / width;
+        Assert.InRange(MathF.Abs(rect.Size.Y), 0f, canvasHeight);
+        Assert.InRange(card.LocalScale.X, 0.1f, mostScale);
+    }
+
     [Fact]
     public void A_refused_SoundFont_keeps_the_one_playing_and_says_why()
     {
