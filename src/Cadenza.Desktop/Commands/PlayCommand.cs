@@ -98,7 +98,8 @@ static class PlayCommand
         if (songId >= 0 && CatalogueSong(new HostServices { Resources = resources, Settings = settings, Device = device }, songId, out reason) == null)
             return report.Exit(PlayReport.NotPlayable, reason);
         var config = DesktopConfig.Load(folders.ConfigFile(DesktopConfig.FileName));
-        using var audio = headless ? null : AudioOutput.Open(soundFont ?? config.SoundFont, config.AudioPeriodMs);
+        var start = StartingOptions.Resolve(settings, config, soundFont);
+        using var audio = headless ? null : AudioOutput.Open(start.SoundFont, start.AudioBufferMs);
         // Read by the game's records, which the new host sets up from them.
         AppConfig.StorePackageId = config.StorePackageId;
         AppConfig.StorePageAddress = config.StorePage;
@@ -118,6 +119,9 @@ static class PlayCommand
             UrlOpener = headless ? new NullUrlOpener() : SystemUrlOpener.ForThisSystem(config.StorePage),
             Ads = config.Ads.CreateNetwork(answerOnGameThread: headless),
         });
+        var desktopOptions = new DesktopOptions(audio, start, headless ? null : FileChooser.Find(), host);
+        desktopOptions.ApplyStored(settings);
+        host.Services.DesktopOptions = desktopOptions;
         var library = new PlayerLibrary(folders.Data, config.Libraries, librarySongs);
         library.Start(settings);
         // The new host started the catalogue afresh; the song is looked up again in it.
@@ -128,7 +132,7 @@ static class PlayCommand
         ScriptRunner? runner = null;
         app = new DesktopApp(host, new DesktopAppOptions
         {
-            Window = config.Window,
+            Window = start.Window,
             // Esc leaves a song; on the home screen it only closes a search (the window's close button quits).
             OnEscape = () =>
             {
@@ -151,6 +155,7 @@ static class PlayCommand
             // A script's timings must not depend on how fast the machine draws.
             FixedFrameTime = script != null ? DesktopApp.SteadyFrame : null,
         });
+        desktopOptions.WindowChanged += app.ApplyWindow;
         if (script != null)
             runner = new ScriptRunner(script, app, windowed: !headless);
         GameScenes.Register(host);

@@ -229,6 +229,14 @@ public sealed class HDisplayData : Component
         }
     }
 
+    /// <summary>Shows the stars again on the cells in view, after the play mode whose stars they show changed.</summary>
+    public void RefreshShownStars()
+    {
+        foreach (var cell in listCell)
+            if (cell.gameObject.ActiveSelf && cell.myData != null)
+                cell.SetItemAtData(cell.myData);
+    }
+
     // Plain loops: these run on every scroll step, which must not allocate.
     public CellDataDisplay? GetAvaiableCell()
     {
