@@ -45,6 +45,7 @@ sealed class PlayerLibrary
         if (_registry.LoadProblem.Length > 0)
             Log.Warning("The song library was unreadable and was set aside: " + _registry.LoadProblem);
         ShowSongs(settings);
+        PlayerSongs.Tracks = new LibraryTracks(_registry, ImportCommand.Judge, () => IsBusy, () => Renew(settings));
         _scan = LibraryScan.Start(_registry, _folders, ImportCommand.Judge);
     }
 
@@ -61,9 +62,7 @@ sealed class PlayerLibrary
             PlayerSongs.Scanning = (0, 0);
             if (scan.Problem.Length > 0)
                 Log.Warning("Song library scan: " + scan.Problem);
-            _resources.Serve(_registry.Songs);
-            ShowSongs(settings);
-            HDisplayData.INS?.RefreshPlayerSongs();
+            Renew(settings);
             if (_scanIsDrop)
                 NotificationBar.ShowMessage(DropMessage(scan.Outcome, scan.Problem), DropMessageSeconds);
         }
@@ -72,6 +71,14 @@ sealed class PlayerLibrary
             _scan = LibraryScan.Start(_registry, paths, ImportCommand.Judge);
             _scanIsDrop = true;
         }
+    }
+
+    /// <summary>The registry changed: its songs are served and listed again.</summary>
+    void Renew(ISettingsStore settings)
+    {
+        _resources.Serve(_registry.Songs);
+        ShowSongs(settings);
+        HDisplayData.INS?.RefreshPlayerSongs();
     }
 
     /// <summary>The registry's songs and bad files to the home screen; only while no scan holds the registry.</summary>

@@ -5,7 +5,7 @@ namespace Cadenza.Catalogue;
 
 /// <summary>
 /// The report of the library's files that cannot be played: a button on the "My songs" tab, shown while there are
-/// any and no scan is reading, opens a panel listing each file's name and why, and Close hides it again.
+/// any and no scan is reading, opens a panel listing each file's name and why, and Close (or Esc) hides it again.
 /// </summary>
 public sealed class BadSongsReport : Component
 {
@@ -26,14 +26,18 @@ public sealed class BadSongsReport : Component
             buttonLabel.text = $"Bad songs ({PlayerSongs.Bad.Length})";
     }
 
+    /// <summary>Lists the bad files still there: one deleted since the last scan is dropped from the report at once.</summary>
     public void Open()
     {
+        PlayerSongs.Bad = [.. PlayerSongs.Bad.Where(song => Path.Exists(song.File))];
         if (lines != null)
             lines.text = Listing(PlayerSongs.Bad);
         panel?.SetActive(true);
     }
 
     public void Close() => panel?.SetActive(false);
+
+    public bool IsOpen => panel?.ActiveSelf == true;
 
     /// <summary>One line per file, "name: reason", the first <see cref="MostListed"/> by name, then how many more.</summary>
     public static string Listing(IReadOnlyList<Library.BadSong> bad)

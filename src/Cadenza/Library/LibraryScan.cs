@@ -1,9 +1,12 @@
+using Cadenza.Core;
+
 namespace Cadenza.Library;
 
 /// <summary>
 /// One scan of the library folders on a worker thread, so the window keeps its frames while thousands of new files
 /// are read. Until <see cref="IsFinished"/> the worker owns the registry: nothing else reads or changes it. The
-/// registry is saved when the scan ends; files it already knows by size and modification time are not read again.
+/// registry is saved when the scan ends; files it already knows by size and modification time are not read again,
+/// and bad files that have since been deleted leave its report.
 /// </summary>
 public sealed class LibraryScan
 {
@@ -11,7 +14,7 @@ public sealed class LibraryScan
     int _filesDone, _filesFound;
     volatile string _saveProblem = "";
 
-    LibraryScan(SongImportRegistry registry, IReadOnlyList<string> paths, Func<byte[], int, string?> judge)
+    LibraryScan(SongImportRegistry registry, IReadOnlyList<string> paths, Func<byte[], int, ChartVerdict> judge)
     {
         // A path that is not there (no songs/ folder made yet) holds no songs and is no fault of any file.
         var present = paths.Where(Path.Exists).ToArray();
@@ -22,7 +25,7 @@ public sealed class LibraryScan
     /// Starts scanning <paramref name="paths"/> (folders, or files dropped on the window) into <paramref name="registry"/>,
     /// judging each new file with <paramref name="judge"/>.
     /// </summary>
-    public static LibraryScan Start(SongImportRegistry registry, IReadOnlyList<string> paths, Func<byte[], int, string?> judge) =>
+    public static LibraryScan Start(SongImportRegistry registry, IReadOnlyList<string> paths, Func<byte[], int, ChartVerdict> judge) =>
         new(registry, paths, judge);
 
     /// <summary>Song files done so far.</summary>
@@ -45,13 +48,14 @@ public sealed class LibraryScan
     /// </summary>
     public string Problem => _work.Exception?.GetBaseException().Message ?? _saveProblem;
 
-    ImportOutcome Scan(SongImportRegistry registry, string[] paths, Func<byte[], int, string?> judge)
+    ImportOutcome Scan(SongImportRegistry registry, string[] paths, Func<byte[], int, ChartVerdict> judge)
     {
         var outcome = new SongImporter(registry, judge).Import(paths, (done, found) =>
         {
             Volatile.Write(ref _filesFound, found);
             Volatile.Write(ref _filesDone, done);
         });
+        registry.ForgetVanishedBad();
         try
         {
             registry.Save();

@@ -29,12 +29,12 @@ public sealed class LibraryScanTests : IDisposable
         using var firstFile = new ManualResetEventSlim();
         using var halfWay = new ManualResetEventSlim();
         int judged = 0;
-        string? Judge(byte[] midi, int track)
+        ChartVerdict Judge(byte[] midi, int track)
         {
             int n = Interlocked.Increment(ref judged);
             if (n == 1) firstFile.Wait(HangGuard);
             if (n == HeldFile) halfWay.Wait(HangGuard);
-            return ChartJudge.WhyUnplayable(new NAudioMidiFileLoader(), midi, track, 600);
+            return ChartJudge.Judge(new NAudioMidiFileLoader(), midi, track, 600);
         }
         var host = new GameHost();
         int frames = 0;
@@ -73,7 +73,7 @@ public sealed class LibraryScanTests : IDisposable
         File.WriteAllText(Path.Combine(songs, "letter.mid"), "Dear friend, this is not music.");
 
         var scan = LibraryScan.Start(SongImportRegistry.Open(_folder.File("data")), [songs],
-            (midi, track) => ChartJudge.WhyUnplayable(new NAudioMidiFileLoader(), midi, track, 600));
+            (midi, track) => ChartJudge.Judge(new NAudioMidiFileLoader(), midi, track, 600));
         Assert.True(SpinWait.SpinUntil(() => scan.IsFinished, HangGuard));
 
         Assert.Equal(["good"], scan.Outcome!.Added.Select(song => song.Title));
