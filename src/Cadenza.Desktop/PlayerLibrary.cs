@@ -1,4 +1,5 @@
 using Cadenza.Catalogue;
+using Cadenza.Core;
 using Cadenza.Desktop.Commands;
 using Cadenza.Engine;
 using Cadenza.Library;
@@ -10,7 +11,8 @@ namespace Cadenza.Desktop;
 /// The player's songs in the running game: the ones the registry knows are listed at once, the library folders
 /// (songs/ in the data folder and the configured ones) are scanned on a worker, and the list is renewed when the
 /// scan ends. Files and folders dropped onto the window are imported the same way, one scan after another, and the
-/// message bar says what came of them.
+/// message bar says what came of them; on the home screen a single song file dropped is played at once, and any
+/// other drop opens the My songs tab, where its songs and its bad files' report are.
 /// </summary>
 sealed class PlayerLibrary
 {
@@ -20,12 +22,16 @@ sealed class PlayerLibrary
     /// <summary>How long the message bar shows what came of a drop, in seconds.</summary>
     const float DropMessageSeconds = 4f;
 
+    /// <summary>Why a file opened from the desktop cannot be played stays longer: the player did not watch it load.</summary>
+    const float ToldMessageSeconds = 8f;
+
     readonly SongImportRegistry _registry;
     readonly string[] _folders;
     readonly LibraryResources _resources;
     readonly Queue<string[]> _drops = new();
     LibraryScan? _scan;
     bool _scanIsDrop;
+    string? _told;
 
     /// <param name="resources">Where the play scene reads the songs' MIDI files; this library fills it.</param>
     public PlayerLibrary(string dataFolder, IEnumerable<string> libraries, LibraryResources resources)
@@ -52,6 +58,9 @@ sealed class PlayerLibrary
     /// <summary>Files or folders dropped onto the window: imported after the scan under way, if any.</summary>
     public void Import(string[] paths) => _drops.Enqueue(paths);
 
+    /// <summary>Shows <paramref name="message"/> on the message bar once the home screen is up.</summary>
+    public void Tell(string message) => _told = message;
+
     /// <summary>Each frame: once a scan has ended, its songs are served and listed, and the next drop starts (main thread).</summary>
     public void OnFrame(ISettingsStore settings)
     {
@@ -64,13 +73,37 @@ sealed class PlayerLibrary
                 Log.Warning("Song library scan: " + scan.Problem);
             Renew(settings);
             if (_scanIsDrop)
-                NotificationBar.ShowMessage(DropMessage(scan.Outcome, scan.Problem), DropMessageSeconds);
+                Landed(scan);
+        }
+        if (_told != null && HDisplayData.INS != null && NotificationBar.IsLive)
+        {
+            NotificationBar.ShowMessage(_told, ToldMessageSeconds);
+            _told = null;
         }
         if (_scan == null && _drops.TryDequeue(out var paths))
         {
             _scan = LibraryScan.Start(_registry, paths, ImportCommand.Judge);
             _scanIsDrop = true;
         }
+    }
+
+    /// <summary>
+    /// What a drop came to: on the home screen one playable song file is played, anything else is shown under My
+    /// songs with the message; elsewhere (in a song) only the message.
+    /// </summary>
+    void Landed(LibraryScan scan)
+    {
+        var outcome = scan.Outcome;
+        if (HDisplayData.INS is { } home && outcome is { Bad.Count: 0 } && scan.Paths is [var path] && File.Exists(path)
+            && outcome.Added.Concat(outcome.Known).SingleOrDefault() is { } song && PlayerSongs.Find(song.Id) is { } record)
+        {
+            GameUltils.activeSongPlay = record;
+            home.CallFuncDelay();
+            return;
+        }
+        if (HDisplayData.INS != null)
+            MNTopCtrl.INS?.ActionClickButton(PlayerSongs.MySongsTab);
+        NotificationBar.ShowMessage(DropMessage(outcome, scan.Problem), DropMessageSeconds);
     }
 
     /// <summary>The registry changed: its songs are served and listed again.</summary>

@@ -26,10 +26,9 @@ public sealed class BadSongsReport : Component
             buttonLabel.text = $"Bad songs ({PlayerSongs.Bad.Length})";
     }
 
-    /// <summary>Lists the bad files still there: one deleted since the last scan is dropped from the report at once.</summary>
+    /// <summary>Lists the bad files as the last scan left them (it drops the ones deleted since).</summary>
     public void Open()
     {
-        PlayerSongs.Bad = [.. PlayerSongs.Bad.Where(song => Path.Exists(song.File))];
         if (lines != null)
             lines.text = Listing(PlayerSongs.Bad);
         panel?.SetActive(true);

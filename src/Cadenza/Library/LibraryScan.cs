@@ -17,6 +17,7 @@ public sealed class LibraryScan
     LibraryScan(SongImportRegistry registry, IReadOnlyList<string> paths, Func<byte[], int, ChartVerdict> judge)
     {
         // A path that is not there (no songs/ folder made yet) holds no songs and is no fault of any file.
+        Paths = paths;
         var present = paths.Where(Path.Exists).ToArray();
         _work = Task.Run(() => Scan(registry, present, judge));
     }
@@ -27,6 +28,9 @@ public sealed class LibraryScan
     /// </summary>
     public static LibraryScan Start(SongImportRegistry registry, IReadOnlyList<string> paths, Func<byte[], int, ChartVerdict> judge) =>
         new(registry, paths, judge);
+
+    /// <summary>The folders or files the scan was asked to read.</summary>
+    public IReadOnlyList<string> Paths { get; }
 
     /// <summary>Song files done so far.</summary>
     public int FilesDone => Volatile.Read(ref _filesDone);
