@@ -8,9 +8,9 @@ namespace Cadenza.Desktop.Scripting;
 /// and <see cref="OnDrawn"/> once the frame is drawn. Taps, drags, keys and typing go in through the host's
 /// pointer and the program's key handling, as the window's devices do, and a drop through the handler the
 /// window's own drops reach. Every input gets a frame of its own, and the command after it starts only once
-/// the game has handled it, so each command sees what the one before did. The first command runs once the starting scene is in place, after the first tick. Time
-/// counts the frames the program runs, paused or not. At the end of the script, at
-/// "quit" or at the first command that fails, the runner asks the program to quit.
+/// the game has handled it, so each command sees what the one before did. The first command runs once the
+/// starting scene is in place, after the first tick. Time counts the frames the program runs, paused or not.
+/// At the end of the script, at "quit" or at the first command that fails, the runner asks the program to quit.
 /// </summary>
 public sealed class ScriptRunner(Script script, DesktopApp app, bool windowed)
 {

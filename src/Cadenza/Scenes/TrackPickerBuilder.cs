@@ -22,7 +22,8 @@ public static class TrackPickerBuilder
     {
         var panel = Stretch(scene, "TrackPicker", popups);
         Image(panel, new Color4(0.02f, 0.01f, 0.08f, 0.8f));
-        var picker = panel.gameObject.AddComponent<TrackPicker>();
+        // On the popups, which stay active, so that cells find it while its panel is hidden.
+        var picker = popups.AddComponent<TrackPicker>();
         var card = Rect(scene, "Card", panel.gameObject, Vector2.Zero, CardSize);
         Image(card, CellColor, ImageShape.RoundedRectangle).cornerRadius = 36f;
         panel.gameObject.AddComponent<PanelFit>().card = card;

@@ -82,6 +82,31 @@ public sealed class LibraryScanTests : IDisposable
         Assert.Equal("not a readable standard MIDI file", reasons["letter.mid"]);
     }
 
+    [Fact]
+    public void A_bad_file_deleted_since_leaves_the_report_at_the_next_scan_and_one_still_there_stays()
+    {
+        var songs = Directory.CreateDirectory(_folder.File("songs")).FullName;
+        File.WriteAllBytes(Path.Combine(songs, "empty.mid"), []);
+        File.WriteAllText(Path.Combine(songs, "letter.mid"), "Dear friend, this is not music.");
+        var dropped = _folder.File("dropped.mid");
+        File.WriteAllBytes(dropped, []);
+        Scan([songs, dropped]);
+        Assert.Equal(3, SongImportRegistry.Open(_folder.File("data")).Bad.Count);
+
+        File.Delete(Path.Combine(songs, "empty.mid"));
+        File.Delete(dropped);
+        Scan([songs]);
+
+        Assert.Equal(["letter.mid"], SongImportRegistry.Open(_folder.File("data")).Bad.Select(bad => Path.GetFileName(bad.File)));
+    }
+
+    void Scan(IReadOnlyList<string> paths)
+    {
+        var scan = LibraryScan.Start(SongImportRegistry.Open(_folder.File("data")), paths,
+            (midi, track) => ChartJudge.Judge(new NAudioMidiFileLoader(), midi, track, 600));
+        Assert.True(SpinWait.SpinUntil(() => scan.IsFinished, HangGuard));
+    }
+
     /// <summary>A melody of twelve notes, the <paramref name="variant"/>'s own velocity and pitch making each file's content its own.</summary>
     static byte[] SmallSong(int variant)
     {
