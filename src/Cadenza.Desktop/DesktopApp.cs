@@ -232,6 +232,9 @@ public sealed class DesktopApp(GameHost host, DesktopAppOptions? options = null)
     /// <summary>Files or folders dropped onto the window, from the window or from a script: one way in for both.</summary>
     public void DropFiles(string[] paths) => _options.OnFilesDropped?.Invoke(paths);
 
+    /// <summary>Files dropped are still being read.</summary>
+    public bool IsReadingDrops => _options.IsReadingDrops?.Invoke() ?? false;
+
     public void TapSteeringKey(UiKey key)
     {
         if (IsPaused)

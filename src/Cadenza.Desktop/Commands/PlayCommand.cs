@@ -161,6 +161,7 @@ static class PlayCommand
             },
             OnDrawn = () => runner?.OnDrawn(),
             OnFilesDropped = library.Import,
+            IsReadingDrops = () => library.IsBusy,
             // A script's timings must not depend on how fast the machine draws.
             FixedFrameTime = script != null ? DesktopApp.SteadyFrame : null,
         });

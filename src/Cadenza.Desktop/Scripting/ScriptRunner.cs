@@ -116,8 +116,9 @@ public sealed class ScriptRunner(Script script, DesktopApp app, bool windowed)
             case ScriptVerb.Drop when frame == 0:
                 app.DropFiles([.. step.Paths]);
                 return false;
+            // Done once the game has read what was dropped, however long the worker takes on this machine.
             case ScriptVerb.Drop:
-                return true;
+                return !app.IsReadingDrops;
             case ScriptVerb.Shot when frame == 0 && !windowed:
                 Log.Debug($"Screenshot {step.Text} not taken: a headless run has no window");
                 return true;
