@@ -1,3 +1,4 @@
+using System.Globalization;
 using Cadenza.Catalogue;
 using Cadenza.Core;
 using Cadenza.Desktop.Commands;
@@ -71,6 +72,9 @@ sealed class PlayerLibrary
             PlayerSongs.Scanning = (0, 0);
             if (scan.Problem.Length > 0)
                 Log.Warning("Song library scan: " + scan.Problem);
+            if (scan.Outcome is { } done)
+                Log.Info(string.Create(CultureInfo.InvariantCulture,
+                    $"Song library scan: {done.Added.Count + done.Known.Count + done.Bad.Count} files in {scan.Took.TotalSeconds:0.00} s: {done.Added.Count} added, {done.Known.Count} known, {done.Bad.Count} bad"));
             Renew(settings);
             if (_scanIsDrop)
                 Landed(scan);

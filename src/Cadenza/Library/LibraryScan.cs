@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Cadenza.Core;
 
 namespace Cadenza.Library;
@@ -11,6 +12,8 @@ namespace Cadenza.Library;
 public sealed class LibraryScan
 {
     readonly Task<ImportOutcome> _work;
+    readonly Stopwatch _clock = Stopwatch.StartNew();
+    long _tookTicks;
     int _filesDone, _filesFound;
     volatile string _saveProblem = "";
 
@@ -43,6 +46,9 @@ public sealed class LibraryScan
 
     public bool IsFinished => _work.IsCompleted;
 
+    /// <summary>The scan's wall time, from its start to its registry saved; known once it has finished.</summary>
+    public TimeSpan Took => TimeSpan.FromTicks(Interlocked.Read(ref _tookTicks));
+
     /// <summary>What the scan added, knew and could not play; null until it has finished.</summary>
     public ImportOutcome? Outcome => _work.IsCompletedSuccessfully ? _work.Result : null;
 
@@ -68,6 +74,7 @@ public sealed class LibraryScan
         {
             _saveProblem = "the song library cannot be saved: " + e.Message;
         }
+        Interlocked.Exchange(ref _tookTicks, _clock.Elapsed.Ticks);
         return outcome;
     }
 }
