@@ -17,6 +17,10 @@ public sealed class BadSongsReport : Component
     public SceneObject? panel;
     public Text? lines;
 
+    /// <summary>The panel's card, as tall as <see cref="cardChrome"/> and the lines listed.</summary>
+    public RectTransform? card;
+    public float cardChrome;
+
     public override void Update(float dt)
     {
         bool shown = HDisplayData.INS?.selectID == PlayerSongs.MySongsTab && PlayerSongs.Bad.Length > 0 && PlayerSongs.Scanning.Found == 0;
@@ -30,7 +34,14 @@ public sealed class BadSongsReport : Component
     public void Open()
     {
         if (lines != null)
+        {
             lines.text = Listing(PlayerSongs.Bad);
+            // A text is drawn in the middle of its box: a box as tall as its lines, hung from its top, starts the list under the title.
+            var box = lines.rectTransform;
+            box.sizeDelta = box.sizeDelta with { Y = lines.fontSize * (lines.text.Count(c => c == '\n') + 1) };
+            if (card != null)
+                card.sizeDelta = card.sizeDelta with { Y = cardChrome + box.sizeDelta.Y };
+        }
         panel?.SetActive(true);
     }
 

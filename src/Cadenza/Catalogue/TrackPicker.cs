@@ -21,6 +21,11 @@ public sealed class TrackPicker : Component
     public Text? more;
     public TrackPickerRow[] rows = [];
 
+    /// <summary>The card, as tall as its heading, footer (<see cref="cardChrome"/>) and one <see cref="rowPitch"/> a row shown.</summary>
+    public RectTransform? card;
+    public float cardChrome;
+    public float rowPitch;
+
     public Color4 plainFill;
     public Color4 chosenFill;
     public Color4 problemColor;
@@ -128,6 +133,8 @@ public sealed class TrackPicker : Component
             if (row.fill != null) row.fill.color = track.Track == _chosen ? chosenFill : plainFill;
             row.ring?.gameObject.SetActive(index == _focus);
         }
+        if (card != null)
+            card.sizeDelta = card.sizeDelta with { Y = cardChrome + Math.Min(rows.Length, _tracks.Count) * rowPitch };
         if (more != null)
             more.text = _tracks.Count > rows.Length ? $"{_first + 1}-{Math.Min(_tracks.Count, _first + rows.Length)} of {_tracks.Count} tracks" : "";
     }

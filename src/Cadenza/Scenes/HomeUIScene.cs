@@ -131,6 +131,9 @@ public static class HomeUIScene
         rect.gameObject.SetActive(false);
     }
 
+    /// <summary>The report's card without its lines: the title above them, Close below.</summary>
+    const float ReportChrome = 330f;
+
     /// <summary>The bad-songs button at the bottom right of the list, and its panel over the whole screen with a Close button.</summary>
     static BadSongsReport BuildBadSongsReport(Scene scene, SceneObject area, SceneObject popups)
     {
@@ -147,14 +150,22 @@ public static class HomeUIScene
 
         var panel = Stretch(scene, "BadSongsPanel", popups);
         Image(panel, new Color4(0.02f, 0.01f, 0.08f, 0.8f));
-        // A card that shrinks to a wide window's short canvas, as the track picker's does.
-        var card = Rect(scene, "Card", panel.gameObject, Vector2.Zero, new Vector2(1000f, 1400f));
+        // A card as tall as its lines, shrunk to a wide window's short canvas, as the track picker's is: the title and
+        // the list hang from its top, Close stands on its bottom.
+        var card = Rect(scene, "Card", panel.gameObject, Vector2.Zero, new Vector2(1000f, ReportChrome));
         Image(card, CellColor, ImageShape.RoundedRectangle).cornerRadius = 36f;
         panel.gameObject.AddComponent<PanelFit>().card = card;
-        Label(scene, "Title", card.gameObject, new Vector2(0f, 620f), new Vector2(920f, 80f), "Songs that cannot be played", 44f, Color4.White, bold: true);
-        report.lines = Label(scene, "Lines", card.gameObject, new Vector2(0f, 20f), new Vector2(920f, 1040f), "", 28f, Color4.White);
+        var title = Label(scene, "Title", card.gameObject, new Vector2(0f, -80f), new Vector2(920f, 80f), "Songs that cannot be played", 44f, Color4.White, bold: true);
+        title.rectTransform.anchorMin = title.rectTransform.anchorMax = new Vector2(0.5f, 1f);
+        report.lines = Label(scene, "Lines", card.gameObject, new Vector2(0f, -150f), new Vector2(880f, 32f), "", 32f, Color4.White);
         report.lines.alignment = TextAlign.Left;
-        Button(scene, "Close", card.gameObject, new Vector2(0f, -600f), new Vector2(320f, 96f), "Close", Accent, Color4.White, report.Close);
+        report.lines.rectTransform.anchorMin = report.lines.rectTransform.anchorMax = new Vector2(0.5f, 1f);
+        report.lines.rectTransform.pivot = new Vector2(0.5f, 1f);
+        var close = Button(scene, "Close", card.gameObject, new Vector2(0f, 90f), new Vector2(320f, 96f), "Close", Accent, Color4.White, report.Close);
+        var closeRect = close.gameObject.GetComponent<RectTransform>()!;
+        closeRect.anchorMin = closeRect.anchorMax = new Vector2(0.5f, 0f);
+        report.card = card;
+        report.cardChrome = ReportChrome;
         report.panel = panel.gameObject;
         panel.gameObject.SetActive(false);
         return report;

@@ -12,9 +12,15 @@ public static class TrackPickerBuilder
     /// <summary>Tracks shown at once; the rows page along with the focus.</summary>
     public const int RowsShown = 8;
 
-    static readonly Vector2 CardSize = new(940f, 1280f);
+    const float CardWidth = 940f;
+    const float HeaderHeight = 180f;
+    const float FooterHeight = 280f;
     static readonly Vector2 RowSize = new(840f, 104f);
-    const float RowGap = 16f;
+    const float RowPitch = 120f;
+
+    // Opaque, so that the focus ring behind a row shows only as its border.
+    static readonly Color4 PlainFill = Color4.FromHex("#2A2760");
+    static readonly Color4 ChosenFill = Color4.FromHex("#652B77");
     static readonly Vector2 TrackButtonSize = new(170f, 44f);
     static readonly Color4 ProblemColor = Color4.FromHex("#FF8A80");
 
@@ -24,41 +30,55 @@ public static class TrackPickerBuilder
         Image(panel, new Color4(0.02f, 0.01f, 0.08f, 0.8f));
         // On the popups, which stay active, so that cells find it while its panel is hidden.
         var picker = popups.AddComponent<TrackPicker>();
-        var card = Rect(scene, "Card", panel.gameObject, Vector2.Zero, CardSize);
+        var card = Rect(scene, "Card", panel.gameObject, Vector2.Zero, new Vector2(CardWidth, HeaderHeight + FooterHeight + RowsShown * RowPitch));
         Image(card, CellColor, ImageShape.RoundedRectangle).cornerRadius = 36f;
         panel.gameObject.AddComponent<PanelFit>().card = card;
 
-        float top = CardSize.Y * 0.5f;
-        Label(scene, "Heading", card.gameObject, new Vector2(0f, top - 70f), new Vector2(840f, 60f), "Melody track", 44f, Color4.White, bold: true);
-        picker.songTitle = Label(scene, "Song", card.gameObject, new Vector2(0f, top - 128f), new Vector2(840f, 44f), "", 32f, DimText);
+        // The heading and rows hang from the card's top, the hint and Close stand on its bottom: the card is as
+        // tall as the song's tracks need.
+        Pin(Label(scene, "Heading", card.gameObject, Vector2.Zero, new Vector2(840f, 60f), "Melody track", 44f, Color4.White, bold: true).rectTransform, 1f, -70f);
+        picker.songTitle = Label(scene, "Song", card.gameObject, Vector2.Zero, new Vector2(840f, 44f), "", 32f, DimText);
+        Pin(picker.songTitle.rectTransform, 1f, -128f);
 
         picker.rows = new TrackPickerRow[RowsShown];
-        float firstY = top - 220f;
         for (int i = 0; i < RowsShown; i++)
-            picker.rows[i] = Row(scene, card.gameObject, picker, i, new Vector2(0f, firstY - i * (RowSize.Y + RowGap)));
+            picker.rows[i] = Row(scene, card.gameObject, picker, i, -HeaderHeight - RowSize.Y * 0.5f - i * RowPitch);
 
-        float bottom = -CardSize.Y * 0.5f;
-        picker.more = Label(scene, "More", card.gameObject, new Vector2(0f, bottom + 232f), new Vector2(840f, 36f), "", 26f, DimText);
-        picker.status = Label(scene, "Status", card.gameObject, new Vector2(0f, bottom + 178f), new Vector2(840f, 64f), "", 28f, DimText);
-        Button(scene, "Close", card.gameObject, new Vector2(0f, bottom + 80f), new Vector2(320f, 96f), "Close", Accent, Color4.White, picker.Close);
+        picker.more = Label(scene, "More", card.gameObject, Vector2.Zero, new Vector2(840f, 36f), "", 26f, DimText);
+        Pin(picker.more.rectTransform, 0f, 232f);
+        picker.status = Label(scene, "Status", card.gameObject, Vector2.Zero, new Vector2(840f, 64f), "", 28f, DimText);
+        Pin(picker.status.rectTransform, 0f, 178f);
+        var close = Button(scene, "Close", card.gameObject, Vector2.Zero, new Vector2(320f, 96f), "Close", Accent, Color4.White, picker.Close);
+        Pin(close.gameObject.GetComponent<RectTransform>()!, 0f, 80f);
 
         picker.panel = panel.gameObject;
-        picker.plainFill = new Color4(1f, 1f, 1f, 0.06f);
-        picker.chosenFill = Accent.WithAlpha(0.32f);
+        picker.card = card;
+        picker.cardChrome = HeaderHeight + FooterHeight;
+        picker.rowPitch = RowPitch;
+        picker.plainFill = PlainFill;
+        picker.chosenFill = ChosenFill;
         picker.problemColor = ProblemColor;
         picker.hintColor = DimText;
         panel.gameObject.SetActive(false);
         return picker;
     }
 
-    /// <summary>One track's row: a focus ring behind a rounded fill, the name on the left, notes and range below it, the "found" tag on the right.</summary>
-    static TrackPickerRow Row(Scene scene, SceneObject card, TrackPicker picker, int index, Vector2 position)
+    /// <summary>Anchors <paramref name="rect"/> at the card's top (1) or bottom (0), <paramref name="y"/> from there.</summary>
+    static void Pin(RectTransform rect, float edge, float y)
     {
-        var root = Rect(scene, "Row" + index, card, position, RowSize);
+        rect.anchorMin = rect.anchorMax = new Vector2(0.5f, edge);
+        rect.AnchoredPosition = new Vector2(0f, y);
+    }
+
+    /// <summary>One track's row: a focus ring behind a rounded fill, the name on the left, notes and range below it, the "found" tag on the right.</summary>
+    static TrackPickerRow Row(Scene scene, SceneObject card, TrackPicker picker, int index, float y)
+    {
+        var root = Rect(scene, "Row" + index, card, Vector2.Zero, RowSize);
+        Pin(root, 1f, y);
         var ring = Image(Rect(scene, "Ring", root.gameObject, Vector2.Zero, RowSize + new Vector2(2f * FocusRingWidth)), Accent, ImageShape.RoundedRectangle);
         ring.cornerRadius = 20f + FocusRingWidth;
         ring.raycastTarget = false;
-        var fill = Image(Stretch(scene, "Fill", root.gameObject), Color4.White.WithAlpha(0.06f), ImageShape.RoundedRectangle);
+        var fill = Image(Stretch(scene, "Fill", root.gameObject), PlainFill, ImageShape.RoundedRectangle);
         fill.cornerRadius = 20f;
         float textLeft = -RowSize.X * 0.5f + 32f;
         const float textWidth = 600f;
