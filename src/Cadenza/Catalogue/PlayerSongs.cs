@@ -13,6 +13,9 @@ public static class PlayerSongs
     /// <summary>The home list's tab of the player's songs, beside the three category tabs.</summary>
     public const int MySongsTab = 3;
 
+    /// <summary>What the "My songs" tab says while the library holds no song.</summary>
+    public const string NoSongsMessage = "No songs of yours yet. Drop MIDI or ABC files onto the window, or put them in the songs folder of the game's data folder.";
+
     /// <summary>The records, in id order.</summary>
     public static MidiCloud[] Songs { get; private set; } = [];
 

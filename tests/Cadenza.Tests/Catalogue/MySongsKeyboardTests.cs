@@ -161,4 +161,18 @@ public sealed class MySongsKeyboardTests : IDisposable
         Assert.All(app.ShownCells, cell => Assert.False(cell.btTrack!.ActiveSelf));
         Assert.False(Picker.IsOpen);
     }
+
+    [Fact]
+    public void An_empty_my_songs_tab_says_how_to_bring_songs_and_a_tab_with_songs_does_not()
+    {
+        var app = HomeTestHost.Open();
+
+        app.Tabs.ActionClickMySongs();
+        Assert.True(app.Home.lbMessage!.gameObject.ActiveSelf);
+        Assert.Equal(PlayerSongs.NoSongsMessage, app.Home.lbMessage.text);
+
+        PlayerSongs.Show(Library, app.Settings);
+        app.Home.RefreshPlayerSongs();
+        Assert.False(app.Home.lbMessage.gameObject.ActiveSelf);
+    }
 }
