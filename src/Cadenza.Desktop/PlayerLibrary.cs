@@ -4,6 +4,7 @@ using Cadenza.Core;
 using Cadenza.Desktop.Commands;
 using Cadenza.Engine;
 using Cadenza.Library;
+using Cadenza.Scenes;
 using Cadenza.Services;
 
 namespace Cadenza.Desktop;
@@ -33,6 +34,7 @@ sealed class PlayerLibrary
     LibraryScan? _scan;
     bool _scanIsDrop;
     string? _told;
+    GameHost? _toldOn;
 
     /// <param name="resources">Where the play scene reads the songs' MIDI files; this library fills it.</param>
     public PlayerLibrary(string dataFolder, IEnumerable<string> libraries, LibraryResources resources)
@@ -59,8 +61,8 @@ sealed class PlayerLibrary
     /// <summary>Files or folders dropped onto the window: imported after the scan under way, if any.</summary>
     public void Import(string[] paths) => _drops.Enqueue(paths);
 
-    /// <summary>Shows <paramref name="message"/> on the message bar once the home screen is up.</summary>
-    public void Tell(string message) => _told = message;
+    /// <summary>Shows <paramref name="message"/> on the message bar once the home screen of <paramref name="host"/> is up.</summary>
+    public void Tell(string message, GameHost host) => (_told, _toldOn) = (message, host);
 
     /// <summary>Each frame: once a scan has ended, its songs are served and listed, and the next drop starts (main thread).</summary>
     public void OnFrame(ISettingsStore settings)
@@ -79,7 +81,9 @@ sealed class PlayerLibrary
             if (_scanIsDrop)
                 Landed(scan);
         }
-        if (_told != null && HDisplayData.INS != null && NotificationBar.IsLive)
+        // The home screen's own bar, once its scene has started it: not the bar of the scene before.
+        if (_told != null && _toldOn?.Scenes.CurrentSceneName == HomeUILayout.SceneName
+            && NotificationBar.INS is { } bar && bar.gameObject.Scene == _toldOn.Scenes.Current && NotificationBar.IsLive)
         {
             NotificationBar.ShowMessage(_told, ToldMessageSeconds);
             _told = null;

@@ -131,7 +131,7 @@ static class PlayCommand
         if (openedProblem != null)
         {
             GameUltils.last_home_tab = PlayerSongs.MySongsTab;
-            library.Tell(openedProblem);
+            library.Tell(openedProblem, host);
         }
         // The new host started the catalogue afresh; the song is looked up again in it.
         var song = songId >= 0 ? CatalogueSong(host.Services, songId, out _) : fileSong;

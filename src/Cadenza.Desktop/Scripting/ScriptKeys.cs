@@ -9,7 +9,7 @@ namespace Cadenza.Desktop.Scripting;
 /// </summary>
 public static class ScriptKeys
 {
-    public const string Names = "Escape, Space, Enter, PageDown, PageUp, Up, Down, Left, Right, Tab, F11, Backspace or a letter";
+    public const string Names = "Escape, Space, Enter, PageDown, PageUp, Up, Down, Left, Right, F11, Backspace or a letter";
 
     const string Space = "Space";
     const string F11 = "F11";
@@ -25,7 +25,6 @@ public static class ScriptKeys
         ["Left"] = UiKey.Left,
         ["Right"] = UiKey.Right,
         ["Backspace"] = UiKey.Backspace,
-        ["Tab"] = UiKey.Tab,
     };
 
     public static bool IsKnown(string name) =>
