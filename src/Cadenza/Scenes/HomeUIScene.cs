@@ -120,6 +120,9 @@ public static class HomeUIScene
         rect.pivot = new Vector2(0.5f, 1f);
         rect.AnchoredPosition = new Vector2(0f, -12f);
         Image(rect, new Color4(0f, 0f, 0f, 0.6f), ImageShape.RoundedRectangle).cornerRadius = 12f;
+        // The whole way faintly under the fill, so that the bar reads as a share of it.
+        var groove = Rect(scene, "Groove", rect.gameObject, new Vector2(0f, -20f), new Vector2(860f, 10f));
+        Image(groove, new Color4(1f, 1f, 1f, 0.15f), ImageShape.RoundedRectangle).raycastTarget = false;
         var track = Rect(scene, "Fill", rect.gameObject, new Vector2(0f, -20f), new Vector2(860f, 10f));
         var fill = Image(track, Accent, ImageShape.RoundedRectangle);
         fill.fillMethod = ImageFill.Horizontal;
