@@ -192,7 +192,7 @@ public sealed class HDisplayData : Component
         }
         else if (n == 0 && selectID == PlayerSongs.MySongsTab && lbMessage != null)
         {
-            lbMessage.text = PlayerSongs.NoSongsMessage;
+            lbMessage.text = PlayerSongs.EmptyMessage;
             lbMessage.gameObject.SetActive(true);
         }
     }

@@ -16,6 +16,12 @@ public static class PlayerSongs
     /// <summary>What the "My songs" tab says while the library holds no song.</summary>
     public const string NoSongsMessage = "No songs of yours yet. Drop MIDI or ABC files onto the window, or put them in the songs folder of the game's data folder.";
 
+    /// <summary>What the empty tab says while a scan is reading: the list is renewed when it ends.</summary>
+    public const string ReadingMessage = "Your songs are listed here once they are read.";
+
+    /// <summary>The empty tab's words now.</summary>
+    public static string EmptyMessage => Scanning.Found > 0 ? ReadingMessage : NoSongsMessage;
+
     /// <summary>The records, in id order.</summary>
     public static MidiCloud[] Songs { get; private set; } = [];
 

@@ -163,7 +163,7 @@ public sealed class MySongsKeyboardTests : IDisposable
     }
 
     [Fact]
-    public void An_empty_my_songs_tab_says_how_to_bring_songs_and_a_tab_with_songs_does_not()
+    public void An_empty_my_songs_tab_says_how_to_bring_songs_or_that_they_are_being_read_and_a_tab_with_songs_does_not()
     {
         var app = HomeTestHost.Open();
 
@@ -171,6 +171,11 @@ public sealed class MySongsKeyboardTests : IDisposable
         Assert.True(app.Home.lbMessage!.gameObject.ActiveSelf);
         Assert.Equal(PlayerSongs.NoSongsMessage, app.Home.lbMessage.text);
 
+        PlayerSongs.Scanning = (10, 400);
+        app.Home.RefreshPlayerSongs();
+        Assert.Equal(PlayerSongs.ReadingMessage, app.Home.lbMessage.text);
+
+        PlayerSongs.Scanning = (0, 0);
         PlayerSongs.Show(Library, app.Settings);
         app.Home.RefreshPlayerSongs();
         Assert.False(app.Home.lbMessage.gameObject.ActiveSelf);
