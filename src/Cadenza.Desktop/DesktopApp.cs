@@ -163,8 +163,9 @@ public sealed class DesktopApp(GameHost host, DesktopAppOptions? options = null)
         Host.ScreenSize = viewport.Size;
         float dt = _options.FixedFrameTime ?? MathF.Min(Raylib.GetFrameTime(), LongestFrame);
         _options.OnFrame?.Invoke(dt);
+        // Raylib-cs copies the paths and unloads raylib's list (UnloadDroppedFiles) before it returns them.
         if (Raylib.IsFileDropped())
-            _options.OnFilesDropped?.Invoke(Raylib.GetDroppedFiles());
+            DropFiles(Raylib.GetDroppedFiles());
         _focus.Poll(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
         if (!IsPaused || SettingsOpen)
         {
@@ -284,6 +285,12 @@ public sealed class DesktopApp(GameHost host, DesktopAppOptions? options = null)
     }
 
     /// <summary>A steering key pressed and let go within one frame, as the window tells a quick tap; not at all while paused.</summary>
+    /// <summary>Files or folders dropped onto the window, from the window or from a script: one way in for both.</summary>
+    public void DropFiles(string[] paths) => _options.OnFilesDropped?.Invoke(paths);
+
+    /// <summary>Files dropped are still being read.</summary>
+    public bool IsReadingDrops => _options.IsReadingDrops?.Invoke() ?? false;
+
     public void TapSteeringKey(UiKey key)
     {
         if (IsPaused)

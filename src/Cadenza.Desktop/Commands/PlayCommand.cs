@@ -18,12 +18,14 @@ namespace Cadenza.Desktop.Commands;
 /// home screen, or straight into a song: a MIDI file (--song) or a catalogue song the player may play
 /// (--song-id), played in the ball mode or, with --mode tap, in the four-lane tap mode. The audio device opens first, since a device starts consuming only some time after it
 /// opens; a headless run opens none. With --script the run plays the script's inputs at steady 1/60 s
-/// frames and ends with it. Exit codes: 0 played (the script passed), 1 the song cannot be played or no
-/// window opens, 2 bad usage (a malformed script among it), 3 a command of the script failed.
+/// frames and ends with it. A file named alone (cadenza FILE, as the desktop opens a song file) is imported into
+/// the library and played, or, when it cannot be played, the home screen opens on My songs saying why.
+/// Exit codes: 0 played (the script passed), 1 the song cannot be played or no window opens, 2 bad usage (a
+/// malformed script among it), 3 a command of the script failed.
 /// </summary>
 static class PlayCommand
 {
-    public const string Usage = "usage: [--song FILE.mid [--track N|auto] | --song-id N] [--mode ball|tap] [--autoplay [--miss-at K]] [--headless] [--script FILE [--json]] [--lang CODE] [--soundfont PATH] [--data-dir DIR] [--verbose]";
+    public const string Usage = "usage: [FILE | --song FILE.mid [--track N|auto] | --song-id N] [--mode ball|tap] [--autoplay [--miss-at K]] [--headless] [--script FILE [--json]] [--lang CODE] [--soundfont PATH] [--data-dir DIR] [--verbose]";
 
     /// <summary>Seconds the finish or game-over popup stays up before the autopilot leaves the song.</summary>
     const float AutoplayLeaveAfter = 3f;
@@ -46,7 +48,10 @@ static class PlayCommand
         bool modeGiven = line.Text("mode") != null;
         var mode = ModeOption.Read(line);
         line.RejectUnknownOptions();
-        if (line.Positional.Count > 0)
+        var openedPath = line.Positional.Count == 1 && OpenedFile.IsFileArgument(line.Positional[0]) ? line.Positional[0] : null;
+        if (openedPath != null && (songPath != null || songId >= 0))
+            line.Fail("a file to open cannot be used with --song or --song-id");
+        else if (openedPath == null && line.Positional.Count > 0)
             line.Fail($"unknown command \"{line.Positional[0]}\" (commands: chart, simulate, songs, import, content)");
         if (missAt > 0 && !autoplay)
             line.Fail("--miss-at needs --autoplay");
@@ -66,6 +71,14 @@ static class PlayCommand
             || (songPath != null && (file = SongFile.TryRead(songPath, out problem)) == null)
             || (scriptPath != null && (script = Script.TryLoad(scriptPath, out problem, out badLine)) == null))
             return report.Exit(PlayReport.BadUsage, problem, badLine);
+        string? openedProblem = null;
+        if (openedPath != null)
+        {
+            if (OpenedFile.Import(AppFolders.Locate(dataDir).Data, openedPath, out var openProblem) is { } opened)
+                songId = opened.Id;
+            else
+                openedProblem = openProblem;
+        }
         LibrarySong? librarySong = null;
         if (songId >= SongImportRegistry.FirstId)
         {
@@ -124,6 +137,11 @@ static class PlayCommand
         host.Services.DesktopOptions = desktopOptions;
         var library = new PlayerLibrary(folders.Data, config.Libraries, librarySongs);
         library.Start(settings);
+        if (openedProblem != null)
+        {
+            GameUltils.last_home_tab = PlayerSongs.MySongsTab;
+            library.Tell(openedProblem, host);
+        }
         // The new host started the catalogue afresh; the song is looked up again in it.
         var song = songId >= 0 ? CatalogueSong(host.Services, songId, out _) : fileSong;
 
@@ -152,6 +170,7 @@ static class PlayCommand
             },
             OnDrawn = () => runner?.OnDrawn(),
             OnFilesDropped = library.Import,
+            IsReadingDrops = () => library.IsBusy,
             // A script's timings must not depend on how fast the machine draws.
             FixedFrameTime = script != null ? DesktopApp.SteadyFrame : null,
         });

@@ -190,6 +190,11 @@ public sealed class HDisplayData : Component
             lbMessage.text = NoCatalogueMessage;
             lbMessage.gameObject.SetActive(true);
         }
+        else if (n == 0 && selectID == PlayerSongs.MySongsTab && lbMessage != null)
+        {
+            lbMessage.text = PlayerSongs.EmptyMessage;
+            lbMessage.gameObject.SetActive(true);
+        }
     }
 
     /// <summary>The scroll view moved: cells are placed again once it has moved 50 units or more.</summary>
