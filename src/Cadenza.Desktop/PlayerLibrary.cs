@@ -16,7 +16,7 @@ namespace Cadenza.Desktop;
 /// message bar says what came of them; on the home screen a single song file dropped is played at once, and any
 /// other drop opens the My songs tab, where its songs and its bad files' report are.
 /// </summary>
-sealed class PlayerLibrary
+sealed class PlayerLibrary : IDisposable
 {
     /// <summary>The library folder in the data folder.</summary>
     public const string SongsFolder = "songs";
@@ -57,6 +57,10 @@ sealed class PlayerLibrary
         PlayerSongs.Tracks = new LibraryTracks(_registry, ImportCommand.Judge, () => IsBusy, () => Renew(settings));
         _scan = LibraryScan.Start(_registry, _folders, ImportCommand.Judge);
     }
+
+    /// <summary>As the game closes: a scan under way stops after its current file and saves what it read, so no
+    /// worker is left writing into the data folder after the program has ended.</summary>
+    public void Dispose() => _scan?.StopAndWait();
 
     /// <summary>Files or folders dropped onto the window: imported after the scan under way, if any.</summary>
     public void Import(string[] paths) => _drops.Enqueue(paths);

@@ -135,7 +135,7 @@ static class PlayCommand
         var desktopOptions = new DesktopOptions(audio, start, headless ? null : FileChooser.Find(), host);
         desktopOptions.ApplyStored(settings);
         host.Services.DesktopOptions = desktopOptions;
-        var library = new PlayerLibrary(folders.Data, config.Libraries, librarySongs);
+        using var library = new PlayerLibrary(folders.Data, config.Libraries, librarySongs);
         library.Start(settings);
         if (openedProblem != null)
         {

@@ -12,6 +12,7 @@ namespace Cadenza.Library;
 public sealed class LibraryScan
 {
     readonly Task<ImportOutcome> _work;
+    readonly CancellationTokenSource _stop = new();
     readonly Stopwatch _clock = Stopwatch.StartNew();
     long _tookTicks;
     int _filesDone, _filesFound;
@@ -58,13 +59,33 @@ public sealed class LibraryScan
     /// </summary>
     public string Problem => _work.Exception?.GetBaseException().Message ?? _saveProblem;
 
+    /// <summary>Asks the worker to read no further file; it saves what it has and finishes.</summary>
+    public void Stop() => _stop.Cancel();
+
+    /// <summary>
+    /// Asks the worker to read no further file and waits for it to save what it has (the game is closing): the files
+    /// read so far are kept, the others are read at the next start.
+    /// </summary>
+    public void StopAndWait()
+    {
+        Stop();
+        try
+        {
+            _work.Wait();
+        }
+        catch (AggregateException)
+        {
+            // Its fault is in Problem; the game is closing and has nothing more to do with it.
+        }
+    }
+
     ImportOutcome Scan(SongImportRegistry registry, string[] paths, Func<byte[], int, ChartVerdict> judge)
     {
         var outcome = new SongImporter(registry, judge).Import(paths, (done, found) =>
         {
             Volatile.Write(ref _filesFound, found);
             Volatile.Write(ref _filesDone, done);
-        });
+        }, _stop.Token);
         registry.ForgetVanishedBad();
         try
         {

@@ -25,8 +25,9 @@ public sealed class SongImporter(SongImportRegistry registry, Func<byte[], int, 
     /// <summary>
     /// Imports each file and every song file below each folder. <paramref name="progress"/> hears the files done
     /// and the files found once the folders are walked and after each file, so a scan on a worker thread can show how far it is.
+    /// Once <paramref name="stop"/> is set no further file is read: what was done so far is the outcome.
     /// </summary>
-    public ImportOutcome Import(IEnumerable<string> paths, Action<int, int>? progress = null)
+    public ImportOutcome Import(IEnumerable<string> paths, Action<int, int>? progress = null, CancellationToken stop = default)
     {
         var added = new List<LibrarySong>();
         var known = new List<LibrarySong>();
@@ -48,7 +49,7 @@ public sealed class SongImporter(SongImportRegistry registry, Func<byte[], int, 
                 work.Add((Path.GetFullPath(path), null));
         }
         progress?.Invoke(0, work.Count);
-        for (int done = 0; done < work.Count; done++)
+        for (int done = 0; done < work.Count && !stop.IsCancellationRequested; done++)
         {
             if (work[done].File is { } file)
                 ImportFile(file, added, known, bad);

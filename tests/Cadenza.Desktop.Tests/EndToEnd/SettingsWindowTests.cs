@@ -79,7 +79,7 @@ public sealed class SettingsWindowTests : IDisposable
         var (home, open, back) = (Screenshot.Load(Shot("home")), Screenshot.Load(Shot("settings")), Screenshot.Load(Shot("back")));
         // The header is dimmed under the backdrop; the card's heading is written where the list was.
         Assert.True(MeanLuma(open, 0, 110) < 0.5f * MeanLuma(home, 0, 110), "the header is dimmed");
-        Assert.True(WhitePixels(open, 165, 40) > 150, "the heading is drawn");
+        Assert.True(WhitePixels(open, 30, 40) > 150, "the heading is drawn");
         Assert.InRange(MeanLuma(back, 0, 110), 0.9f * MeanLuma(home, 0, 110), 1.1f * MeanLuma(home, 0, 110));
     }
 }

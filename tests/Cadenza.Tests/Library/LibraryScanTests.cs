@@ -19,6 +19,40 @@ public sealed class LibraryScanTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
+    public void A_scan_stopped_as_the_game_closes_keeps_the_files_it_read_and_the_rest_are_read_at_the_next_start()
+    {
+        var songs = Directory.CreateDirectory(_folder.File("songs")).FullName;
+        for (int i = 0; i < 10; i++)
+            File.WriteAllBytes(Path.Combine(songs, $"tune{i:D2}.mid"), SmallSong(i));
+        // The worker is held at its fourth file until the stop has been asked for.
+        using var atFourth = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        int judged = 0;
+        ChartVerdict Judge(byte[] midi, int track)
+        {
+            if (Interlocked.Increment(ref judged) == 4)
+            {
+                atFourth.Set();
+                release.Wait(HangGuard);
+            }
+            return new ChartVerdict(null, 10, 10);
+        }
+        var scan = LibraryScan.Start(SongImportRegistry.Open(_folder.File("data")), [songs], Judge);
+        Assert.True(atFourth.Wait(HangGuard));
+
+        scan.Stop();
+        release.Set();
+        scan.StopAndWait();
+
+        Assert.True(scan.IsFinished);
+        int kept = SongImportRegistry.Open(_folder.File("data")).Songs.Count;
+        Assert.Equal(4, kept);
+        var next = LibraryScan.Start(SongImportRegistry.Open(_folder.File("data")), [songs], (_, _) => new ChartVerdict(null, 10, 10));
+        Assert.True(SpinWait.SpinUntil(() => next.IsFinished, HangGuard));
+        Assert.Equal((kept, 10 - kept), (next.Outcome!.Known.Count, next.Outcome.Added.Count));
+    }
+
+    [Fact]
     public void A_large_folder_scans_on_a_worker_while_the_host_keeps_ticking_and_the_progress_moves()
     {
         var songs = Directory.CreateDirectory(_folder.File("songs")).FullName;
