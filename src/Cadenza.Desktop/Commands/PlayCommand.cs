@@ -23,14 +23,14 @@ namespace Cadenza.Desktop.Commands;
 /// </summary>
 static class PlayCommand
 {
-    public const string Usage = "usage: [--song FILE.mid [--track N|auto] | --song-id N] [--autoplay [--miss-at K]] [--headless] [--script FILE [--json]] [--lang CODE] [--soundfont PATH] [--data-dir DIR] [--verbose]";
+    public const string Usage = "usage: [--song FILE.mid [--track N|auto] | --song-id N] [--autoplay [--miss-at K]] [--headless] [--script FILE [--json]] [--lang CODE] [--soundfont PATH] [--data-dir DIR] [--theme N] [--no-effects] [--verbose]";
 
     /// <summary>Seconds the finish or game-over popup stays up before the autopilot leaves the song.</summary>
     const float AutoplayLeaveAfter = 3f;
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
-        var line = new CommandLine(args, "autoplay", "headless", "json", "verbose");
+        var line = new CommandLine(args, "autoplay", "headless", "json", "verbose", "no-effects");
         var songPath = line.Text("song");
         int? track = TrackOption.Read(line, absent: null);
         int songId = line.Int("song-id", -1, 0, int.MaxValue);
@@ -43,6 +43,8 @@ static class PlayCommand
         var soundFont = line.Text("soundfont");
         var dataDir = line.Text("data-dir");
         bool verbose = line.Flag("verbose");
+        int theme = line.Int("theme", -1, 0, ThemeContent.Count - 1);
+        bool effects = !line.Flag("no-effects");
         line.RejectUnknownOptions();
         if (line.Positional.Count > 0)
             line.Fail($"unknown command \"{line.Positional[0]}\" (commands: chart, simulate, songs, import, content)");
@@ -113,6 +115,9 @@ static class PlayCommand
             UrlOpener = headless ? new NullUrlOpener() : SystemUrlOpener.ForThisSystem(config.StorePage),
             Ads = config.Ads.CreateNetwork(),
         });
+        // The first song takes this theme; the ones after it follow in turn.
+        if (theme >= 0)
+            GameUltils.them_id = theme;
         var library = new PlayerLibrary(folders.Data, config.Libraries, librarySongs);
         library.Start(settings);
         // The new host started the catalogue afresh; the song is looked up again in it.
@@ -124,6 +129,7 @@ static class PlayCommand
         app = new DesktopApp(host, new DesktopAppOptions
         {
             Window = config.Window,
+            Effects = effects,
             // Esc leaves a song; on the home screen it only closes a search (the window's close button quits).
             OnEscape = () =>
             {

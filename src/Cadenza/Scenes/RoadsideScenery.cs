@@ -23,9 +23,9 @@ public static class RoadsideScenery
 
     const float Ground = -8f;
 
-    public static TreeMNG Build(Scene scene, out SpriteRenderer[] sprites)
+    public static TreeMNG Build(Scene scene, SceneObject decoration, out SpriteRenderer[] sprites)
     {
-        var root = scene.CreateObject("Scenery");
+        var root = scene.CreateObject("Scenery", decoration);
         var manager = root.AddComponent<TreeMNG>();
         var fogs = new List<SimpleFog>();
         var movers = new List<MoveLoop>();
