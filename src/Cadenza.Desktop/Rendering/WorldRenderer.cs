@@ -57,7 +57,7 @@ public sealed class WorldRenderer : IDisposable
         _sprites = new SpritePainter(pictures);
     }
 
-    public void Draw(Camera camera, IReadOnlyList<MeshRenderer> meshes, IReadOnlyList<ParticleSystem> particles, IReadOnlyList<SpriteRenderer> sprites, GameViewport viewport, bool effects)
+    public void Draw(Camera camera, IReadOnlyList<MeshRenderer> meshes, IReadOnlyList<ParticleSystem> particles, IReadOnlyList<SpriteRenderer> sprites, GameViewport viewport, bool effects = true)
     {
         var view = ViewCamera.From(camera);
         var hazeRange = new Vector2(camera.farClipPlane * 0.08f, camera.farClipPlane * 0.55f);

@@ -31,7 +31,7 @@ public static class GamePlayBallScene
         controller.rootBG = BuildBackground(scene);
         var tiles = BuildTrack(scene);
         var decoration = scene.CreateObject("Decoration3D");
-        controller.treeMNG = RoadsideScenery.Build(scene, decoration, out var lamps);
+        controller.treeMNG = RoadsideScenery.Build(scene, out var lamps, decoration);
         controller.themeMNG = ThemeLayers.Build(scene, controller.rootBG, controller.camera3D, tiles.prefabItem!.GetComponent<MeshRenderer>()!.sharedMaterial, lamps);
         controller.themeMNG.root3DObj = decoration;
         RoadOverlays.Build(scene, decoration, controller.themeMNG);
