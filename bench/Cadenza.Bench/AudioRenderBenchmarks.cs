@@ -35,6 +35,10 @@ public class AudioRenderBenchmarks
     [ParamsSource(nameof(SoundFonts))]
     public string SoundFont { get; set; } = "built-in";
 
+    /// <summary>The player's reverb preset: none, or the largest room (Arena, the longest echo lines).</summary>
+    [Params(0, 5)]
+    public int Reverb { get; set; }
+
     [GlobalSetup]
     public void LoadSoundFont() => _soundFont = SoundFont == "built-in"
         ? new SoundFont(new MemoryStream(BuiltInPiano.Create()))
@@ -44,6 +48,7 @@ public class AudioRenderBenchmarks
     public void StrikeTheNotes()
     {
         _synth = new StreamingSynth(_soundFont, Rate);
+        _synth.SetReverb(Reverb);
         foreach (var key in Keys)
             _synth.PlayNote(new MidiNoteEvent { Value = key, Velocity = 96, Duration = 5000, Channel = 1 });
     }

@@ -1,3 +1,7 @@
 using BenchmarkDotNet.Running;
+using Cadenza.Bench;
 
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+if (args is ["loudness", .. var rest])
+    LoudnessReport.Run(rest);
+else
+    BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

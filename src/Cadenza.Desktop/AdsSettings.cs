@@ -36,14 +36,19 @@ sealed record AdsSettings
     /// <summary>Unit ids named in the file; the others keep their defaults.</summary>
     public IReadOnlyDictionary<string, string> Units { get; init; } = new Dictionary<string, string>();
 
-    /// <summary>Puts the configured unit ids in place and makes the local network that serves them.</summary>
-    public LocalAdsNetwork CreateNetwork()
+    /// <summary>Puts the configured unit ids in place and makes the local network that serves them. With
+    /// <paramref name="answerOnGameThread"/> its answers come on the calling thread instead of a worker: a headless
+    /// run ticks faster than real time, so a worker's answer would land at whatever game time it happened to reach,
+    /// and a scripted run would not repeat.</summary>
+    public LocalAdsNetwork CreateNetwork(bool answerOnGameThread = false)
     {
         foreach (var (name, set) in UnitNames)
             if (Units.TryGetValue(name, out var id))
                 set(id);
+        var defaults = new LocalAdsOptions();
         return new LocalAdsNetwork(new LocalAdsOptions
         {
+            Deliver = answerOnGameThread ? answer => answer() : defaults.Deliver,
             FillRate = FillRate,
             LoadDelay = LoadDelay,
             ShowFailureRate = ShowFailureRate,

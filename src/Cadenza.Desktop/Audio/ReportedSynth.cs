@@ -18,6 +18,12 @@ sealed class ReportedSynth(ISynth synth) : ISynth
         Log.Debug($"Note {note.Value} velocity {note.Velocity} at {_clock.Elapsed.TotalMilliseconds:F1} ms");
     }
 
+    public void StopNote(MidiNoteEvent note)
+    {
+        synth.StopNote(note);
+        Log.Debug($"Note {note.Value} stopped at {_clock.Elapsed.TotalMilliseconds:F1} ms");
+    }
+
     public void PlayEffect(string name)
     {
         synth.PlayEffect(name);
@@ -27,4 +33,8 @@ sealed class ReportedSynth(ISynth synth) : ISynth
     public void StopAll() => synth.StopAll();
 
     public void SetProgram(int channel, int program) => synth.SetProgram(channel, program);
+
+    public void SetMusicVolume(float volume) => synth.SetMusicVolume(volume);
+
+    public void SetReverb(int preset) => synth.SetReverb(preset);
 }

@@ -16,14 +16,14 @@ namespace Cadenza.Desktop.Commands;
 /// <summary>
 /// The game in its window, or with --headless in none. It starts at the loading scene and goes on to the
 /// home screen, or straight into a song: a MIDI file (--song) or a catalogue song the player may play
-/// (--song-id). The audio device opens first, since a device starts consuming only some time after it
+/// (--song-id), played in the ball mode or, with --mode tap, in the four-lane tap mode. The audio device opens first, since a device starts consuming only some time after it
 /// opens; a headless run opens none. With --script the run plays the script's inputs at steady 1/60 s
 /// frames and ends with it. Exit codes: 0 played (the script passed), 1 the song cannot be played or no
 /// window opens, 2 bad usage (a malformed script among it), 3 a command of the script failed.
 /// </summary>
 static class PlayCommand
 {
-    public const string Usage = "usage: [--song FILE.mid [--track N|auto] | --song-id N] [--autoplay [--miss-at K]] [--headless] [--script FILE [--json]] [--lang CODE] [--soundfont PATH] [--data-dir DIR] [--theme N] [--no-effects] [--verbose]";
+    public const string Usage = "usage: [--song FILE.mid [--track N|auto] | --song-id N] [--mode ball|tap] [--autoplay [--miss-at K]] [--headless] [--script FILE [--json]] [--lang CODE] [--soundfont PATH] [--data-dir DIR] [--theme N] [--no-effects] [--verbose]";
 
     /// <summary>Seconds the finish or game-over popup stays up before the autopilot leaves the song.</summary>
     const float AutoplayLeaveAfter = 3f;
@@ -43,6 +43,8 @@ static class PlayCommand
         var soundFont = line.Text("soundfont");
         var dataDir = line.Text("data-dir");
         bool verbose = line.Flag("verbose");
+        bool modeGiven = line.Text("mode") != null;
+        var mode = ModeOption.Read(line);
         int theme = line.Int("theme", -1, 0, ThemeContent.Count - 1);
         bool effects = !line.Flag("no-effects");
         line.RejectUnknownOptions();
@@ -54,6 +56,8 @@ static class PlayCommand
             line.Fail("--json needs --script");
         if (songPath != null && songId >= 0)
             line.Fail("--song and --song-id cannot be used together");
+        if (modeGiven && songPath == null && songId < 0)
+            line.Fail("--mode needs --song or --song-id (the home screen plays in the mode chosen in its settings)");
         if (language != null && !DeviceLanguage.IsCode(language))
             line.Fail($"--lang wants a two-letter language code such as en, fr or vi, not \"{language}\"");
         var report = new PlayReport(output, error, json);
@@ -80,7 +84,7 @@ static class PlayCommand
         var fileSong = file?.Record(TrackOption.Resolve(track, file.Bytes));
         if (fileSong != null && librarySong != null)
             (fileSong.title, fileSong.author) = (librarySong.Title, librarySong.Author);
-        if (fileSong != null && !IsPlayable(resources, fileSong, out var reason))
+        if (fileSong != null && !IsPlayable(resources, fileSong, mode, out var reason))
             return report.Exit(PlayReport.NotPlayable, $"{file!.Path} cannot be played: {reason}");
 
         var folders = AppFolders.Locate(dataDir);
@@ -88,6 +92,7 @@ static class PlayCommand
         // Debug lines (every note, the frame times) only with --verbose; the terminal shows only what went wrong.
         using var fileLog = Log.AddSink(logFile.Write, verbose ? LogLevel.Debug : LogLevel.Info);
         using var errorLog = Log.AddSink(error.WriteLine, verbose ? LogLevel.Debug : LogLevel.Warning);
+        Log.Info(AppVersion.Banner);
         // Compiled while the window opens and the loading scene waits, with the log there to hear its faults.
         songbook.CompileInBackground();
         using var settings = new FileSettingsStore(folders.DataFile(FileSettingsStore.DefaultFileName));
@@ -113,7 +118,7 @@ static class PlayCommand
             Analytics = analytics,
             // A headless run opens nothing on the player's desktop.
             UrlOpener = headless ? new NullUrlOpener() : SystemUrlOpener.ForThisSystem(config.StorePage),
-            Ads = config.Ads.CreateNetwork(),
+            Ads = config.Ads.CreateNetwork(answerOnGameThread: headless),
         });
         // The first song takes this theme; the ones after it follow in turn.
         if (theme >= 0)
@@ -133,16 +138,16 @@ static class PlayCommand
             // Esc leaves a song; on the home screen it only closes a search (the window's close button quits).
             OnEscape = () =>
             {
-                if (host.Scenes.CurrentSceneName == GamePlayBallLayout.SceneName)
+                if (InSong(host))
                     GameCTR.INS?.ActionCloseButtonBackHome();
             },
             // Only a song pauses: elsewhere a space is typed into the search.
-            CanPause = () => host.Scenes.CurrentSceneName == GamePlayBallLayout.SceneName,
+            CanPause = () => InSong(host),
             // An autoplayed run is one song: back on the home screen after it, the program ends.
             OnFrame = dt =>
             {
                 library.OnFrame(settings);
-                playedSong |= host.Scenes.CurrentSceneName == GamePlayBallLayout.SceneName;
+                playedSong |= InSong(host);
                 if (autoplay && playedSong && host.Scenes.CurrentSceneName == HomeUILayout.SceneName)
                     app!.Quit();
                 runner?.OnFrame(dt);
@@ -166,7 +171,7 @@ static class PlayCommand
         {
             GameScenes.CreateAds(host);
             GameUltils.activeSongPlay = song;
-            host.Scenes.LoadScene(GamePlayBallLayout.SceneName);
+            host.Scenes.LoadScene(PlayModeSetting.SceneOf(mode));
         }
         else
         {
@@ -186,14 +191,18 @@ static class PlayCommand
         return report.Exit(PlayReport.Played, null, runner.Line, scene);
     }
 
-    static bool IsPlayable(IResources resources, MidiCloud song, out string reason)
+    /// <summary>A song is on screen, in either play mode.</summary>
+    static bool InSong(GameHost host) =>
+        host.Scenes.CurrentSceneName is GamePlayBallLayout.SceneName or GamePlayTapLayout.SceneName;
+
+    static bool IsPlayable(IResources resources, MidiCloud song, PlayMode mode, out string reason)
     {
         if (!resources.TryReadBytes(song.MidiResource, out var bytes))
         {
             reason = "its MIDI file is missing";
             return false;
         }
-        return ChartProbe.Build(bytes, song.main_track, GamePlayBallLayout.StartSpeed, out reason) is not null;
+        return ChartProbe.IsPlayable(bytes, song.main_track, mode, out reason);
     }
 
     /// <summary>Catalogue song <paramref name="id"/> when the player may play it; otherwise null, with the reason.</summary>

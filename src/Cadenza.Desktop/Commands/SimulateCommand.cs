@@ -3,14 +3,16 @@ using Cadenza.Core;
 using Cadenza.Engine;
 using Cadenza.Game;
 using Cadenza.Platform;
+using Cadenza.Playfield;
 using Cadenza.Scenes;
 using Cadenza.Screens;
 
 namespace Cadenza.Desktop.Commands;
 
 /// <summary>
-/// "simulate SONG.mid [--track N|auto] [--miss-at K] [--continue] [--json]": plays the song headless with the autopilot
-/// at a fixed 1/60 s step, as fast as the machine allows, and reports what happened. Without --track (or with
+/// "simulate SONG.mid [--track N|auto] [--mode ball|tap] [--miss-at K] [--continue] [--json]": plays the song headless
+/// with the autopilot at a fixed 1/60 s step, as fast as the machine allows, and reports what happened. With --mode
+/// tap it plays the four-lane tap chart, pressing each lane's key on time and holding the holds. Without --track (or with
 /// "auto") the melody detector chooses the track. With --continue the autopilot
 /// presses continue at each fall, the local ads network (filling every load, answering at once) plays its video to
 /// the end and the run goes on. Exit codes: 0 the run
@@ -19,7 +21,7 @@ namespace Cadenza.Desktop.Commands;
 /// </summary>
 static class SimulateCommand
 {
-    public const string Usage = "usage: simulate SONG.mid [--track N|auto] [--miss-at K] [--continue] [--json]";
+    public const string Usage = "usage: simulate SONG.mid [--track N|auto] [--mode ball|tap] [--miss-at K] [--continue] [--json]";
     const float Step = 1f / 60f;
 
     /// <summary>Beyond the song's three passes, time enough for the banners, a fall and the popups.</summary>
@@ -36,6 +38,7 @@ static class SimulateCommand
         int missAt = line.Int("miss-at", 0, 1, int.MaxValue);
         bool json = line.Flag("json");
         bool continueOnFall = line.Flag("continue");
+        var mode = ModeOption.Read(line);
         line.RejectUnknownOptions();
         if (line.Positional.Count != 1)
             line.Fail(line.Positional.Count == 0 ? "no MIDI file given" : "give exactly one MIDI file");
@@ -49,10 +52,8 @@ static class SimulateCommand
         }
 
         int track = TrackOption.Resolve(chosenTrack, song.Bytes);
-        if (ChartProbe.Build(song.Bytes, track, GamePlayBallLayout.StartSpeed, out var reason) is not { } chart)
+        if (SongSeconds(song.Bytes, track, mode, out var reason) is not { } songSeconds)
             return Fail(output, error, json, $"{song.Path} cannot be played: {reason}");
-        // The scene takes the length from the chart only from 11 notes on; a shorter song may still be long.
-        double songSeconds = Math.Max(GameUltils.DR_MS, chart.ARRDATA[^1].RealTime) / 1000.0;
 
         var sounds = new SoundCounter();
         // A headless run answers the ads at once on its own thread, so that the same run gives the same report.
@@ -65,7 +66,7 @@ static class SimulateCommand
         autopilot.missAt = missAt;
         autopilot.pressContinue = continueOnFall;
         GameUltils.activeSongPlay = song.Record(track);
-        host.Scenes.LoadScene(GamePlayBallLayout.SceneName);
+        host.Scenes.LoadScene(PlayModeSetting.SceneOf(mode));
 
         var run = new RunWatch(host, sounds, continueOnFall);
         run.PlayOut(Step, songSeconds, SpareSeconds);
@@ -80,6 +81,22 @@ static class SimulateCommand
         else
             run.WriteSummary(output, song.Path);
         return Ended;
+    }
+
+    /// <summary>How long one pass of the song lasts, or null with the reason it cannot be played in <paramref name="mode"/>.</summary>
+    static double? SongSeconds(byte[] bytes, int track, PlayMode mode, out string reason)
+    {
+        if (mode == PlayMode.Tap)
+        {
+            if (ChartProbe.BuildTap(bytes, track, GamePlayBallLayout.StartSpeed, out reason) is not { } tapChart)
+                return null;
+            // The tap chart is not shifted: its notes lie where the song has them, after the field's lead-in.
+            return (tapChart.ARRDATA.Max(note => note.RealTime) + TapLaneMNG.LeadInMs) / 1000.0;
+        }
+        if (ChartProbe.Build(bytes, track, GamePlayBallLayout.StartSpeed, out reason) is not { } chart)
+            return null;
+        // The scene takes the length from the chart only from 11 notes on; a shorter song may still be long.
+        return Math.Max(GameUltils.DR_MS, chart.ARRDATA[^1].RealTime) / 1000.0;
     }
 
     static int Fail(TextWriter output, TextWriter error, bool json, string reason)
@@ -173,6 +190,8 @@ static class SimulateCommand
             json.WriteBoolean("finishShown", FinishShown);
             json.WriteNumber("songSeconds", Math.Round(host.Time, 3));
             json.WriteNumber("continued", Continued);
+            if (TapLaneMNG.INS is { } lanes)
+                json.WriteNumber("holds", lanes.holdsCompleted);
         });
 
         public void WriteSummary(TextWriter output, string path)
@@ -182,6 +201,8 @@ static class SimulateCommand
             output.WriteLine($"  speeds  {string.Join(", ", _speeds.Select(s => s.ToString(inv)))}");
             output.WriteLine($"  notes   {sounds.TilesHit + sounds.HiddenSounded} ({sounds.TilesHit} tiles, {sounds.HiddenSounded} hidden)");
             output.WriteLine($"  falls   {Falls}");
+            if (TapLaneMNG.INS is { } lanes)
+                output.WriteLine($"  holds   {lanes.holdsCompleted} played to the end");
             output.WriteLine($"  time    {host.Time.ToString("0.0", inv)} s");
         }
     }

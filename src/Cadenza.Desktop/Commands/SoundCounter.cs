@@ -20,6 +20,8 @@ sealed class SoundCounter : ISynth
             TilesHit++;
     }
 
+    public void StopNote(MidiNoteEvent note) { }
+
     public void PlayEffect(string name) => Effects.Add(name);
 
     public void StopAll() { }

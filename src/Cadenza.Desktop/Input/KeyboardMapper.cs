@@ -10,8 +10,8 @@ namespace Cadenza.Desktop.Input;
 /// count only with Control (select all, copy, paste, cut): typed letters come as text.
 /// Presses are read from the window's queue of keys that went down, not from which keys are down at the
 /// frame: a quick tap, pressed and released between two frames, is never down when a frame looks.
-/// The steering keys (arrows, A, D) are also told as held and let go, without repeats, so that a hold
-/// steers for as long as it lasts.
+/// The steering keys (arrows, A, D) and the tap mode's lane keys (D, F, J, K) are also told as held and let
+/// go, without repeats, so that a hold steers, or holds a tile, for as long as it lasts.
 /// </summary>
 public sealed class KeyboardMapper(KeyboardInput keyboard, IKeySource? keys = null)
 {
@@ -40,12 +40,15 @@ public sealed class KeyboardMapper(KeyboardInput keyboard, IKeySource? keys = nu
         (KeyboardKey.X, UiKey.X),
     ];
 
-    static readonly (KeyboardKey Key, UiKey UiKey)[] SteeringKeys =
+    static readonly (KeyboardKey Key, UiKey UiKey)[] HeldKeys =
     [
         (KeyboardKey.Left, UiKey.Left),
         (KeyboardKey.Right, UiKey.Right),
         (KeyboardKey.A, UiKey.A),
         (KeyboardKey.D, UiKey.D),
+        (KeyboardKey.F, UiKey.F),
+        (KeyboardKey.J, UiKey.J),
+        (KeyboardKey.K, UiKey.K),
     ];
 
     readonly IKeySource _keys = keys ?? new RaylibKeySource();
@@ -87,7 +90,7 @@ public sealed class KeyboardMapper(KeyboardInput keyboard, IKeySource? keys = nu
 
     void TellHeld()
     {
-        foreach (var (key, uiKey) in SteeringKeys)
+        foreach (var (key, uiKey) in HeldKeys)
         {
             bool down = _keys.IsDown(key);
             if ((WasPressed(key) || down) && _held.Add(key))

@@ -88,7 +88,7 @@ public sealed class Script
             case "wait":
                 wrong = $"wait wants seconds from 0 to {MaxSeconds}, not \"{rest}\"";
                 return null;
-            case "tap" or "expect" when rest.Length == 0 || rest == UiTarget.NamePrefix.ToString():
+            case "tap" or "hover" or "expect" when rest.Length == 0 || rest == UiTarget.NamePrefix.ToString():
                 wrong = $"{word} wants the text of an element or @ and an object's name";
                 return null;
             case "expect" when rest == ScenePrefix.Trim():
@@ -96,8 +96,8 @@ public sealed class Script
                 return null;
             case "expect" when rest.StartsWith(ScenePrefix, StringComparison.Ordinal):
                 return Step(ScriptVerb.ExpectScene) with { Text = rest[ScenePrefix.Length..].Trim() };
-            case "tap" or "expect":
-                return Step(word == "tap" ? ScriptVerb.Tap : ScriptVerb.Expect) with { Target = UiTarget.Parse(rest) };
+            case "tap" or "hover" or "expect":
+                return Step(word switch { "tap" => ScriptVerb.Tap, "hover" => ScriptVerb.Hover, _ => ScriptVerb.Expect }) with { Target = UiTarget.Parse(rest) };
             case "drag" when Drag(rest, out var move, out var seconds):
                 return Step(ScriptVerb.Drag) with { Move = move, Seconds = seconds };
             case "drag":
@@ -107,6 +107,16 @@ public sealed class Script
                 return Step(ScriptVerb.Key) with { Text = rest };
             case "key":
                 wrong = $"key wants one of {ScriptKeys.Names}, not \"{rest}\"";
+                return null;
+            case "keydown" or "keyup" when ScriptKeys.CanHold(rest):
+                return Step(word == "keydown" ? ScriptVerb.KeyDown : ScriptVerb.KeyUp) with { Text = rest };
+            case "keydown" or "keyup":
+                wrong = $"{word} wants one of {ScriptKeys.HeldNames}, not \"{rest}\"";
+                return null;
+            case "hold" when HeldKey(rest, out var heldKey, out var seconds):
+                return Step(ScriptVerb.Hold) with { Text = heldKey, Seconds = seconds };
+            case "hold":
+                wrong = $"hold wants a key ({ScriptKeys.HeldNames}) and seconds from 0 to {MaxSeconds}, not \"{rest}\"";
                 return null;
             case "type" when rest.Length > 0:
                 return Step(ScriptVerb.Type) with { Text = rest };
@@ -124,7 +134,7 @@ public sealed class Script
                 wrong = "quit takes nothing after it";
                 return null;
             default:
-                wrong = $"unknown command \"{word}\" (commands: wait, tap, drag, key, type, expect, shot, quit)";
+                wrong = $"unknown command \"{word}\" (commands: wait, tap, hover, drag, key, keydown, keyup, hold, type, expect, shot, quit)";
                 return null;
         }
     }
@@ -141,6 +151,14 @@ public sealed class Script
             return false;
         move = new Vector2(dx, dy);
         return true;
+    }
+
+    static bool HeldKey(string text, out string key, out float seconds)
+    {
+        var parts = text.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+        key = parts.Length > 0 ? parts[0] : "";
+        seconds = 0f;
+        return parts.Length == 2 && ScriptKeys.CanHold(key) && Seconds(parts[1], out seconds);
     }
 
     static bool Number(string text, out float value) =>

@@ -5,13 +5,27 @@ namespace Cadenza.Desktop.Scripting;
 /// <summary>
 /// The keys a script may press, each the way the window's keyboard gives it to the program: Space and F11
 /// are the program's own, a letter is typed as its character (as written), the rest are keys of the UI.
-/// Left and Right are also a steering tap, pressed and let go within the frame.
+/// Left and Right are also a steering tap, pressed and let go within the frame. The keys a song reads while
+/// they are down (the steering keys and the tap mode's lanes) can also be held: put down, then let up later.
 /// </summary>
 public static class ScriptKeys
 {
     public const string Names = "Escape, Space, Enter, PageDown, PageUp, Up, Down, Left, Right, F11, Backspace or a letter";
 
+    public const string HeldNames = "Left, Right, A, D, F, J or K";
+
     const string Space = "Space";
+
+    static readonly Dictionary<string, UiKey> HeldKeys = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["Left"] = UiKey.Left,
+        ["Right"] = UiKey.Right,
+        ["A"] = UiKey.A,
+        ["D"] = UiKey.D,
+        ["F"] = UiKey.F,
+        ["J"] = UiKey.J,
+        ["K"] = UiKey.K,
+    };
     const string F11 = "F11";
 
     static readonly Dictionary<string, UiKey> UiKeys = new(StringComparer.OrdinalIgnoreCase)
@@ -49,6 +63,18 @@ public static class ScriptKeys
         else if (Is(name, F11))
             app.ToggleFullscreen();
     }
+
+    public static bool CanHold(string name) => HeldKeys.ContainsKey(name);
+
+    /// <summary>The key goes down and stays down, as the window tells a key held; not while paused, as no key counts then.</summary>
+    public static void Hold(DesktopApp app, string name)
+    {
+        if (!app.IsPaused)
+            app.Host.Keyboard.Hold(HeldKeys[name]);
+    }
+
+    /// <summary>The held key comes up.</summary>
+    public static void Release(DesktopApp app, string name) => app.Host.Keyboard.Release(HeldKeys[name]);
 
     static bool IsLetter(string name) => name.Length == 1 && char.IsAsciiLetter(name[0]);
 

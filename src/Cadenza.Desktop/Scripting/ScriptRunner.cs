@@ -26,6 +26,9 @@ public sealed class ScriptRunner(Script script, DesktopApp app, bool windowed)
     bool _released;
     string? _pendingShot;
 
+    /// <summary>The line of the last hold whose key was let up, so that the release gets a frame of its own once.</summary>
+    int _releasedKey;
+
     /// <summary>The script has ended, passed or failed; the program is quitting.</summary>
     public bool IsFinished { get; private set; }
 
@@ -95,15 +98,42 @@ public sealed class ScriptRunner(Script script, DesktopApp app, bool windowed)
                 return false;
             case ScriptVerb.Tap:
                 return true;
+            case ScriptVerb.Hover when frame == 0:
+                if (VisibleElements.Topmost(_host.Scenes, step.Target) is not { } hovered)
+                {
+                    problem = $"no visible element {Describe(step.Target)} to hover on the {_host.Scenes.CurrentSceneName} scene";
+                    return false;
+                }
+                _host.Pointer.Move(ToScreen(hovered.WorldRect.Center));
+                return false;
+            case ScriptVerb.Hover:
+                return true;
             case ScriptVerb.Drag:
                 return Drag(step, frame, elapsed);
             case ScriptVerb.Key when frame == 0:
                 ScriptKeys.Press(app, step.Text);
                 return false;
+            case ScriptVerb.KeyDown when frame == 0:
+                ScriptKeys.Hold(app, step.Text);
+                return false;
+            case ScriptVerb.KeyUp when frame == 0:
+                ScriptKeys.Release(app, step.Text);
+                return false;
+            case ScriptVerb.Hold when frame == 0:
+                ScriptKeys.Hold(app, step.Text);
+                return false;
+            case ScriptVerb.Hold when elapsed < step.Seconds - TimeTolerance:
+                return false;
+            case ScriptVerb.Hold when _releasedKey != step.Line:
+                ScriptKeys.Release(app, step.Text);
+                _releasedKey = step.Line;
+                return false;
+            case ScriptVerb.Hold:
+                return true;
             case ScriptVerb.Type when frame == 0:
                 app.Type(step.Text);
                 return false;
-            case ScriptVerb.Key or ScriptVerb.Type:
+            case ScriptVerb.Key or ScriptVerb.KeyDown or ScriptVerb.KeyUp or ScriptVerb.Type:
                 return true;
             case ScriptVerb.Expect:
                 if (VisibleElements.Topmost(_host.Scenes, step.Target) == null)

@@ -9,11 +9,23 @@ public enum ScriptVerb
     /// <summary>Press and release on an element.</summary>
     Tap,
 
+    /// <summary>Move the pointer onto an element without pressing.</summary>
+    Hover,
+
     /// <summary>Press, move over some seconds, release.</summary>
     Drag,
 
     /// <summary>Press a key.</summary>
     Key,
+
+    /// <summary>Put a key down and keep it down.</summary>
+    KeyDown,
+
+    /// <summary>Let a held key up.</summary>
+    KeyUp,
+
+    /// <summary>Hold a key down for some seconds, then let it up.</summary>
+    Hold,
 
     /// <summary>Type characters.</summary>
     Type,

@@ -3,24 +3,26 @@ using MeltySynth;
 namespace Cadenza.Audio;
 
 /// <summary>
-/// The notes that are sounding and the frame at which each one is to be released. Lives on the audio
-/// thread only; fixed capacity, no allocation.
+/// The notes that are sounding, each with the number the game gave it and the frame at which it is to be
+/// released. Lives on the audio thread only; fixed capacity, no allocation.
 /// </summary>
 internal sealed class NoteOffSchedule(int capacity)
 {
     readonly byte[] _channels = new byte[capacity];
     readonly byte[] _keys = new byte[capacity];
+    readonly long[] _noteIds = new long[capacity];
     readonly long[] _dueFrames = new long[capacity];
     int _count;
 
     public int Count => _count;
 
     /// <summary>Answers false when the schedule is full.</summary>
-    public bool TryAdd(int channel, int key, long dueFrame)
+    public bool TryAdd(int channel, int key, long noteId, long dueFrame)
     {
         if (_count == capacity) return false;
         _channels[_count] = (byte)channel;
         _keys[_count] = (byte)key;
+        _noteIds[_count] = noteId;
         _dueFrames[_count] = dueFrame;
         _count++;
         return true;
@@ -35,6 +37,21 @@ internal sealed class NoteOffSchedule(int capacity)
             RemoveAt(i);
             return true;
         }
+        return false;
+    }
+
+    /// <summary>Forgets the pending release of the note numbered <paramref name="noteId"/>, saying where it sounds;
+    /// false when it is not sounding (it ended, was struck again, or never started).</summary>
+    public bool TryRemoveNote(long noteId, out int channel, out int key)
+    {
+        for (var i = 0; i < _count; i++)
+        {
+            if (_noteIds[i] != noteId) continue;
+            (channel, key) = (_channels[i], _keys[i]);
+            RemoveAt(i);
+            return true;
+        }
+        (channel, key) = (0, 0);
         return false;
     }
 
@@ -65,6 +82,7 @@ internal sealed class NoteOffSchedule(int capacity)
         _count--;
         _channels[index] = _channels[_count];
         _keys[index] = _keys[_count];
+        _noteIds[index] = _noteIds[_count];
         _dueFrames[index] = _dueFrames[_count];
     }
 }

@@ -9,8 +9,8 @@ namespace Cadenza.Audio;
 /// </summary>
 internal sealed class SoftLimiter(float masterGain, int sampleRate)
 {
-    public const float Knee = 0.6f;
-    public const float Ceiling = 0.95f;
+    public const float Knee = 0.84f;
+    public const float Ceiling = 0.89f;
     const float RecoverySeconds = 0.2f;
 
     readonly float _recovery = 1 - MathF.Exp(-1f / (RecoverySeconds * sampleRate));

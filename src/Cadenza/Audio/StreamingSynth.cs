@@ -7,9 +7,9 @@ using MeltySynth;
 namespace Cadenza.Audio;
 
 /// <summary>
-/// The game's synthesizer: MeltySynth renders the notes, the interface sounds are mixed in, and a master
-/// stage keeps the sum from clipping. MeltySynth is not thread-safe, so it is touched only by the audio
-/// thread that renders (the desktop's render thread), inside <see cref="Render"/>: the game's calls are copied
+/// The game's synthesizer: MeltySynth renders the notes, the player's note volume and room are applied to them,
+/// the interface sounds are mixed in, and a master stage keeps the sum from clipping. MeltySynth is not
+/// thread-safe, so it is touched only by the audio thread that renders (the desktop's render thread), inside <see cref="Render"/>: the game's calls are copied
 /// into a lock-free queue and applied at the start of the next render. Each note is released on the audio side after its duration, with the render
 /// split at that frame; MeltySynth applies events at its block boundaries, so a note starts and ends within
 /// <see cref="SynthBlockSize"/> frames of where it is asked to.
@@ -34,15 +34,19 @@ public sealed class StreamingSynth : ISynth
     /// <summary>Longer notes are cut to this (ten minutes), which keeps every length in frames within range.</summary>
     const long MaxDurationMs = 600_000;
 
-    /// <summary>Level of the whole mix before the limiter: a loud single note peaks near a third of full scale,
-    /// so melody and accompaniment together sit below the limiter's knee most of the time.</summary>
-    const float MasterGain = 2f;
+    /// <summary>Level of the whole mix before the limiter, interface sounds included so they keep their place
+    /// over the music: a typical song with the built-in piano averages about -19 dBFS RMS with its peaks below
+    /// the limiter's knee; only the loudest accents of a few songs reach it (see the loudness report in bench/).</summary>
+    const float MasterGain = 3.3f;
 
     readonly Synthesizer _synthesizer;
     readonly SynthCommandQueue _queue = new(QueueCapacity);
     readonly SynthCommand[] _batch;
     readonly NoteOffSchedule _noteOffs = new(MaxSoundingNotes);
+    readonly PlayedNoteIds _playedIds = new(4 * MaxSoundingNotes);
     readonly EffectMixer _effects;
+    readonly MusicVolume _musicVolume = new();
+    readonly MusicReverb _reverb;
     readonly SoftLimiter _limiter;
     readonly float[] _left = new float[StepFrames];
     readonly float[] _right = new float[StepFrames];
@@ -51,6 +55,7 @@ public sealed class StreamingSynth : ISynth
     // Audio thread only.
     long _frame;
     long _notesStarted;
+    int _notesSounding;
     long _delayCount;
     long _delayMinTicks = long.MaxValue;
     long _delayMaxTicks;
@@ -75,11 +80,15 @@ public sealed class StreamingSynth : ISynth
         _batch = new SynthCommand[_queue.Capacity];
         _effects = new EffectMixer([.. new SoundEffects(sampleRate).Clips], sampleRate);
         _limiter = new SoftLimiter(MasterGain, sampleRate);
+        _reverb = new MusicReverb(sampleRate);
         foreach (var preset in soundFont.Presets)
             _hasDrumKit |= preset.BankNumber == DrumKitBank;
     }
 
     public int SampleRate { get; }
+
+    /// <summary>Notes sounding on the audio side, as of its last render: started and neither ended nor stopped.</summary>
+    public int NotesSounding => Volatile.Read(ref _notesSounding);
 
     /// <summary>Notes started on the audio side since creation.</summary>
     public long NotesStarted => Volatile.Read(ref _notesStarted);
@@ -114,15 +123,24 @@ public sealed class StreamingSynth : ISynth
         }
         // Without a drum kit the percussion channel would play drum parts on the piano.
         if (channel == PercussionChannel && !_hasDrumKit) return;
-        var frames = Math.Clamp(note.Duration, 0, MaxDurationMs) * SampleRate / 1000;
+        var durationMs = Math.Clamp(note.Duration, 0, MaxDurationMs);
         Enqueue(new SynthCommand
         {
             Kind = SynthCommandKind.Note,
             Channel = (byte)channel,
             Key = (byte)note.Value,
             Velocity = (byte)Math.Min(127, note.Velocity),
-            Value = (int)frames,
+            Value = (int)(durationMs * SampleRate / 1000),
+            NoteId = _playedIds.Start(note, durationMs),
         });
+    }
+
+    /// <summary>Ends the note that <paramref name="note"/> last started, if it still sounds: the audio side knows it
+    /// by its number, so a later note on the same key, from another event, is not touched.</summary>
+    public void StopNote(MidiNoteEvent note)
+    {
+        if (note is null || !_playedIds.TryTake(note, out var noteId)) return;
+        Enqueue(new SynthCommand { Kind = SynthCommandKind.StopNote, NoteId = noteId });
     }
 
     public void PlayEffect(string name)
@@ -139,6 +157,11 @@ public sealed class StreamingSynth : ISynth
         if (!TryMapChannel(channel, out var synthChannel) || program is < 0 or > 127) return;
         Enqueue(new SynthCommand { Kind = SynthCommandKind.Program, Channel = (byte)synthChannel, Value = program });
     }
+
+    public void SetMusicVolume(float volume) =>
+        Enqueue(new SynthCommand { Kind = SynthCommandKind.MusicVolume, Value = BitConverter.SingleToInt32Bits(volume) });
+
+    public void SetReverb(int preset) => Enqueue(new SynthCommand { Kind = SynthCommandKind.Reverb, Value = preset });
 
     /// <summary>Game thread, at exit: one debug line with the queue delays and anything that went wrong on
     /// the audio side, which cannot log for itself.</summary>
@@ -168,11 +191,14 @@ public sealed class StreamingSynth : ISynth
                 var left = _left.AsSpan(0, step);
                 var right = _right.AsSpan(0, step);
                 _synthesizer.Render(left, right);
+                _musicVolume.Process(_left, _right, step);
+                _reverb.Process(_left, _right, step);
                 _effects.MixInto(_left, _right, step);
                 _limiter.Process(_left, _right, step, interleavedStereo.Slice(2 * done, 2 * step));
                 done += step;
                 _frame += step;
             }
+            Volatile.Write(ref _notesSounding, _noteOffs.Count);
         }
         catch (Exception error)
         {
@@ -205,7 +231,7 @@ public sealed class StreamingSynth : ISynth
     }
 
     /// <summary>Takes everything queued. A stop drops the notes and effects queued before it, so they never
-    /// start only to be cut; program changes before it still apply.</summary>
+    /// start only to be cut; program, volume and reverb changes before it still apply.</summary>
     void ApplyQueuedCommands()
     {
         var count = 0;
@@ -218,7 +244,7 @@ public sealed class StreamingSynth : ISynth
             count++;
         }
         for (var i = 0; i < count; i++)
-            if (i >= lastStop || _batch[i].Kind == SynthCommandKind.Program)
+            if (i >= lastStop || _batch[i].Kind is SynthCommandKind.Program or SynthCommandKind.MusicVolume or SynthCommandKind.Reverb)
                 Apply(in _batch[i]);
     }
 
@@ -227,13 +253,23 @@ public sealed class StreamingSynth : ISynth
         switch (command.Kind)
         {
             case SynthCommandKind.Note:
-                StartNote(command.Channel, command.Key, command.Velocity, command.Value);
+                StartNote(command.Channel, command.Key, command.Velocity, command.Value, command.NoteId);
+                break;
+            case SynthCommandKind.StopNote:
+                if (_noteOffs.TryRemoveNote(command.NoteId, out var channel, out var key))
+                    _synthesizer.NoteOff(channel, key);
                 break;
             case SynthCommandKind.Effect:
                 _effects.Start(command.Value);
                 break;
             case SynthCommandKind.Program:
                 _synthesizer.ProcessMidiMessage(command.Channel, ProgramChange, command.Value, 0);
+                break;
+            case SynthCommandKind.MusicVolume:
+                _musicVolume.Set(BitConverter.Int32BitsToSingle(command.Value));
+                break;
+            case SynthCommandKind.Reverb:
+                _reverb.Choose(command.Value);
                 break;
             case SynthCommandKind.StopAll:
                 _synthesizer.NoteOffAll(immediate: false);
@@ -245,11 +281,11 @@ public sealed class StreamingSynth : ISynth
 
     /// <summary>A key struck again while it still sounds is released first, as a re-struck string is damped;
     /// its earlier end no longer applies.</summary>
-    void StartNote(int channel, int key, int velocity, int frames)
+    void StartNote(int channel, int key, int velocity, int frames, long noteId)
     {
         if (_noteOffs.Remove(channel, key))
             _synthesizer.NoteOff(channel, key);
-        if (!_noteOffs.TryAdd(channel, key, _frame + frames)) return;
+        if (!_noteOffs.TryAdd(channel, key, noteId, _frame + frames)) return;
         _synthesizer.NoteOn(channel, key, velocity);
         Volatile.Write(ref _notesStarted, _notesStarted + 1);
     }

@@ -4,7 +4,10 @@ namespace Cadenza.Audio;
 internal enum SynthCommandKind : byte
 {
     Note,
+    StopNote,
     Effect,
     Program,
     StopAll,
+    MusicVolume,
+    Reverb,
 }

@@ -48,7 +48,7 @@ public sealed class CellDataDisplay : Component
             imgAvatar.sprite = HDisplayData.INS?.GetImageByID(song.iduser);
         SetLevelDisplay(song.mode);
         SetLock(!song.isUnlock);
-        SetScore(song.score);
+        SetScore(TapStars.ShownFor(Host.Services.Settings, song));
     }
 
     public void SetLevelDisplay(int lvt)

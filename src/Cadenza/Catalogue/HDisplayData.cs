@@ -286,7 +286,8 @@ public sealed class HDisplayData : Component
     /// <summary>A rewarded video for a song has paid out: the cell that asked for it turns to "Play".</summary>
     public void UpdateSongFinishPlayAds() => cellActiveAds?.UpdateLaiBaiHatXemQuangCao();
 
-    public void CallFuncDelay() => SceneTransitionCtrl.LoadScene(Host, "GamePlayBall");
+    /// <summary>Into the song, in the play mode the player chose.</summary>
+    public void CallFuncDelay() => SceneTransitionCtrl.LoadScene(Host, PlayModeSetting.SceneOf(PlayModeSetting.Get(Host.Services.Settings)));
 
     /// <summary>The top buttons: 0 the shop, any other the settings panel.</summary>
     public void ActionClickTopButton(int idbt)

@@ -4,9 +4,10 @@ namespace Cadenza.Core;
 
 /// <summary>
 /// Process-wide music constants: note and piano-key names, the fixed number format for numeric text,
-/// the store id, and the two remotely switched flags for the catalogue and the ads.
+/// the store id, and the two remotely switched flags for the catalogue and the ads. The music preferences
+/// live beside them, in MusicUltils.Preferences.cs.
 /// </summary>
-public static class MusicUltils
+public static partial class MusicUltils
 {
     const int LowestPianoKey = 21;
     const int HighestPianoKey = 108;
@@ -47,6 +48,7 @@ public static class MusicUltils
         SHOWFULL = true;
         TATQC = false;
         packID = AppConfig.StorePackageId;
+        ResetPreferences();
     }
 
     /// <summary>"C5" for 60, "A1" for 21, "B" for 11: the pitch name, then the octave unless it is 0.</summary>

@@ -7,7 +7,7 @@ namespace Cadenza.Engine;
 /// real name, the old content as the backup and the new content, complete, as the temporary file: the reader
 /// takes that temporary file as the newest state.
 /// </summary>
-internal static class AtomicFile
+public static class AtomicFile
 {
     /// <summary>The temporary file a replace writes first; one left behind is an unfinished replace.</summary>
     public static string TempPath(string path) => path + ".tmp";

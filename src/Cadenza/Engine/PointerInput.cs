@@ -9,6 +9,7 @@ namespace Cadenza.Engine;
 /// comes over it without the pointer having wandered off (a press that wanders lets go of its button
 /// at once: it has become a drag). A press also moves the keyboard focus: to the input field it lands
 /// on, or away from any. The wheel scrolls the nearest scroll rect at or above the element under it.
+/// A mouse also moves with no button held: <see cref="Position"/> follows it, for what the pointer rests on.
 /// Calls are queued and handled at the start of the next frame, in order.
 /// </summary>
 public sealed class PointerInput
@@ -28,6 +29,7 @@ public sealed class PointerInput
     readonly Action<Vector2, float> _onMove;
     readonly Action<Vector2, float> _onRelease;
     readonly Action<Vector2, float> _onScroll;
+    readonly Action<Vector2, float> _onLeave;
 
     internal PointerInput(GameHost host)
     {
@@ -36,16 +38,23 @@ public sealed class PointerInput
         _onMove = (screen, _) => OnMove(screen);
         _onRelease = (screen, _) => OnRelease(screen);
         _onScroll = OnScroll;
+        _onLeave = (_, _) => Position = null;
     }
 
     /// <summary>True between a press and its release.</summary>
     public bool IsDown { get; private set; }
+
+    /// <summary>Where the pointer last was over the game, pressed or not, in screen pixels; null before it came and once it has left.</summary>
+    public Vector2? Position { get; private set; }
 
     public void Press(Vector2 screen) => _host.EnqueueInput(_onPress, screen);
 
     public void Move(Vector2 screen) => _host.EnqueueInput(_onMove, screen);
 
     public void Release(Vector2 screen) => _host.EnqueueInput(_onRelease, screen);
+
+    /// <summary>The pointer went off the game (a mouse out of the window, a lifted touch): it rests on nothing.</summary>
+    public void Leave() => _host.EnqueueInput(_onLeave, default);
 
     /// <summary>The wheel turned by <paramref name="notches"/> over a screen position: positive away from the player, toward a list's top.</summary>
     public void Scroll(Vector2 screen, float notches) => _host.EnqueueInput(_onScroll, screen, notches);
@@ -74,7 +83,7 @@ public sealed class PointerInput
         if (IsDown)
             OnRelease(_last);
         IsDown = true;
-        _pressAt = _last = screen;
+        Position = _pressAt = _last = screen;
         _wandered = false;
         var hit = HitTest(screen);
         _pressed = hit == null ? null : Nearest<Button>(hit.gameObject);
@@ -87,6 +96,7 @@ public sealed class PointerInput
 
     void OnMove(Vector2 screen)
     {
+        Position = screen;
         if (!IsDown || screen == _last)
             return;
         _last = screen;

@@ -19,8 +19,17 @@ public enum UiKey
     /// <summary>With Control: select all. Held on its own: steers left on the play screen.</summary>
     A,
 
-    /// <summary>Held: steers right on the play screen.</summary>
+    /// <summary>Held: steers right on the play screen; the first lane in the tap mode.</summary>
     D,
+
+    /// <summary>Held: the second lane in the tap mode.</summary>
+    F,
+
+    /// <summary>Held: the third lane in the tap mode.</summary>
+    J,
+
+    /// <summary>Held: the fourth lane in the tap mode.</summary>
+    K,
 
     /// <summary>With Control: copy.</summary>
     C,

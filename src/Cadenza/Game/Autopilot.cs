@@ -9,7 +9,8 @@ namespace Cadenza.Game;
 /// <summary>
 /// Plays the song without hands: it holds the pointer down on the play screen and drags it so that the
 /// ball is under each tile when the tile arrives, through the same drag events a player's mouse makes.
-/// Told to miss the K-th tile, it steers to the far side before that tile instead.
+/// Told to miss the K-th tile, it steers to the far side before that tile instead. On the tap field it plays
+/// the lanes' keys instead (<see cref="TapHands"/>); the popups are answered alike in both modes.
 /// </summary>
 public sealed class Autopilot : Component
 {
@@ -37,18 +38,23 @@ public sealed class Autopilot : Component
     PianoNodeTap? _target;
     DataPianoKey? _targetNote;
     int _targets;
+    TapHands? _hands;
 
     public override void Update(float dt)
     {
         var game = GameCTR.INS;
+        if (game != null && TapLaneMNG.INS is { } lanes)
+        {
+            PlayLanes(game, lanes, dt);
+            return;
+        }
         var ball = BallRollALL.INS;
         if (game == null || ball == null)
             return;
 
         if (!GameUltils.gamePlaying)
         {
-            ContinueAfterFall(game);
-            LeaveWhenDone(game, dt);
+            AnswerPopups(game, dt);
             // A short drag starts the song, tried again until it gets through (a fade may cover the
             // screen); at any other stop the pointer is let go.
             if (game.fFload && !_down)
@@ -68,6 +74,27 @@ public sealed class Autopilot : Component
         Host.Pointer.Move(_pointer);
         if (MathF.Abs(_pointer.X - screenWidth * 0.5f) > screenWidth * RegripFraction)
             LetGo();
+    }
+
+    void PlayLanes(GameCTR game, TapLaneMNG lanes, float dt)
+    {
+        _hands ??= new TapHands(Host.Keyboard) { missAt = missAt };
+        if (GameUltils.gamePlaying)
+        {
+            _hands.Play(lanes);
+            return;
+        }
+        AnswerPopups(game, dt);
+        if (game.fFload)
+            _hands.Start();
+        else
+            _hands.LetGo();
+    }
+
+    void AnswerPopups(GameCTR game, float dt)
+    {
+        ContinueAfterFall(game);
+        LeaveWhenDone(game, dt);
     }
 
     void ContinueAfterFall(GameCTR game)

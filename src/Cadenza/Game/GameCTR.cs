@@ -79,6 +79,9 @@ public sealed class GameCTR : Component
     static readonly PopupScale[] CountdownScales = [new(1.3f, 0.65f), new(1.4f, 0.7f), new(1.55f, 0.75f), new(1.72f, 0.85f)];
     static readonly PopupScale[] SpeedUpScales = [new(1.3f, 0.8f), new(1.4f, 0.9f)];
 
+    /// <summary>The continue video was watched: a play field without the ball drops the tile of the fall here.</summary>
+    public event Action? Resuming;
+
     public override void Awake() => INS = this;
 
     /// <summary>Scene start, in this order.</summary>
@@ -111,6 +114,9 @@ public sealed class GameCTR : Component
 
         // 6. The chart, handed to InitGamePlay 0.05 s later.
         parserHOP?.BeginLoadData();
+
+        // 7. The player's instrument, room and note volume on the synthesizer (nothing heard changes at their defaults).
+        MusicUltils.ApplyMusicPreferences(Host.Services);
     }
 
     public void InitGamePlay(DataPianoKey[] arrData)
@@ -255,6 +261,7 @@ public sealed class GameCTR : Component
             ballAll.gameObject.LocalScale = new Vector3(ResumedBallScale);
             ballAll.AligNextBall();
         }
+        Resuming?.Invoke();
 
         // 3. The countdown, and play again when it ends.
         var countdown = CreatePopup(popupCountdown);

@@ -31,10 +31,10 @@ public sealed class AppFolders
     {
         var data = systemFolders
             ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), AppName)
-            : XdgFolder(environment, "XDG_DATA_HOME", Path.Combine(".local", "share"));
+            : Path.Combine(XdgDataHome(environment), AppName);
         var config = systemFolders
             ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), AppName)
-            : XdgFolder(environment, "XDG_CONFIG_HOME", ".config");
+            : Path.Combine(XdgBase(environment, "XDG_CONFIG_HOME", ".config"), AppName);
         return new AppFolders(string.IsNullOrEmpty(dataDirOverride) ? data : dataDirOverride, config);
     }
 
@@ -70,14 +70,16 @@ public sealed class AppFolders
         return folder;
     }
 
+    /// <summary>The user's XDG data folder itself ("$XDG_DATA_HOME", else "~/.local/share"), where desktops look for applications, icons and file types.</summary>
+    public static string XdgDataHome(Func<string, string?> environment) => XdgBase(environment, "XDG_DATA_HOME", Path.Combine(".local", "share"));
+
     /// <summary>An XDG base folder: the variable when it holds an absolute path (relative ones are to be ignored), else the default under the home folder.</summary>
-    static string XdgFolder(Func<string, string?> environment, string variable, string defaultUnderHome)
+    static string XdgBase(Func<string, string?> environment, string variable, string defaultUnderHome)
     {
         var value = environment(variable);
-        var baseFolder = !string.IsNullOrEmpty(value) && Path.IsPathRooted(value)
+        return !string.IsNullOrEmpty(value) && Path.IsPathRooted(value)
             ? value
             : Path.Combine(HomeFolder(environment), defaultUnderHome);
-        return Path.Combine(baseFolder, AppName);
     }
 
     static string HomeFolder(Func<string, string?> environment)

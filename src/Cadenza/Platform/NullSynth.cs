@@ -5,6 +5,8 @@ public sealed class NullSynth : ISynth
 {
     public void PlayNote(MidiNoteEvent note) { }
 
+    public void StopNote(MidiNoteEvent note) { }
+
     public void PlayEffect(string name) { }
 
     public void StopAll() { }

@@ -25,9 +25,15 @@ public sealed class NoteDropMNG : Component
     const int InitialPoolSize = 6;
     const float SlowTickSeconds = 0.15f;
     const float LeadInDistance = 1_000_000f;
-    const float PassSpeedStep = 150f;
-    const float TopSpeed = 1200f;
-    const float NextPassDelay = 3.4f;
+    /// <summary>Each pass scrolls this much faster than the one before, up to <see cref="TopSpeed"/>.</summary>
+    public const float PassSpeedStep = 150f;
+    public const float TopSpeed = 1200f;
+
+    /// <summary>Seconds from the end of a pass to the start of the next.</summary>
+    public const float NextPassDelay = 3.4f;
+
+    /// <summary>Passes completed before the last one: three passes in all.</summary>
+    public const int PassLimit = 2;
 
     public NoteDrop[] arrNoteDrop = [];
     public bool isRunning;
@@ -66,6 +72,13 @@ public sealed class NoteDropMNG : Component
     public override void Awake() => INS = this;
 
     public override void Start() => INS = this;
+
+    /// <summary>A scene without a ball track (the tap mode) must not reach this one once it is gone.</summary>
+    public override void OnDestroy()
+    {
+        if (INS == this)
+            INS = null;
+    }
 
     /// <summary>Lays the chart out along the track and arms the scene for the first drag.</summary>
     public void CreateDataGame(DataPianoKey[]? arrData)
@@ -285,7 +298,7 @@ public sealed class NoteDropMNG : Component
         Log.Debug("----- GameUltils.PLAY_CC=" + GameUltils.PLAY_CC);
 
         // 2. Three passes, or one on the first launch.
-        int passLimit = 2;
+        int passLimit = PassLimit;
         if (GameUltils.PlayOne)
         {
             GameUltils.PlayOne = false;

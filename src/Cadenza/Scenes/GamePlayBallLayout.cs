@@ -7,7 +7,7 @@ namespace Cadenza.Scenes;
 /// <summary>The values the play scene is built with: places, sizes and colours of its objects.</summary>
 public static class GamePlayBallLayout
 {
-    public const string SceneName = "GamePlayBall";
+    public const string SceneName = PlayModeSetting.BallScene;
 
     /// <summary>The scroll speed of a song's first pass.</summary>
     public const float StartSpeed = GameUltils.StartSpeed;

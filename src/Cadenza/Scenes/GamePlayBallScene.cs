@@ -42,7 +42,7 @@ public static class GamePlayBallScene
         StepAccent.Follow(controller.themeMNG, tiles, controller.firstPlaneNode, controller.ballAll, progressFill);
     }
 
-    static Camera BuildCamera(Scene scene)
+    internal static Camera BuildCamera(Scene scene)
     {
         var obj = scene.CreateObject("Main Camera");
         obj.LocalPosition = CameraPosition;
@@ -53,7 +53,7 @@ public static class GamePlayBallScene
         return camera;
     }
 
-    static SceneObject BuildBackground(Scene scene)
+    internal static SceneObject BuildBackground(Scene scene)
     {
         var root = scene.CreateObject("Background");
         var ground = scene.CreateObject("Ground", root);
@@ -156,7 +156,15 @@ public static class GamePlayBallScene
         var hint = Label(scene, "Hint", canvasObj, new Vector2(0f, HintY), new Vector2(900f, 80f), "Drag sideways to start", 44f, TextColor, bold: true);
         Label(scene, "KeysHint", hint.gameObject, new Vector2(0f, -64f), new Vector2(900f, 50f), "or press Left / Right (A / D)", 30f, DimText, bold: false);
         controller.helpUI = hint.gameObject;
+        return BuildSongUi(scene, controller, canvasObj);
+    }
 
+    /// <summary>
+    /// What every play scene shows over its field: title, author, progress bar, close button, popups, messages and the
+    /// fader. Returns the progress bar's fill, for a scene whose accent follows its theme's step.
+    /// </summary>
+    internal static Image BuildSongUi(Scene scene, GameCTR controller, SceneObject canvasObj)
+    {
         // A soft shade behind the title and author, so they read over the brightest and busiest pictures.
         var shade = Rect(scene, "TitleShade", canvasObj, new Vector2(0f, -TitleShadeFromTop), TitleShadeSize);
         shade.anchorMin = shade.anchorMax = new Vector2(0.5f, 1f);

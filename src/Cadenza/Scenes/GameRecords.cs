@@ -32,8 +32,13 @@ internal static class GameRecords
         GameHost.AddResetHook(() => GameCTR.INS = null);
         GameHost.AddResetHook(() => NoteDropMNG.INS = null);
         GameHost.AddResetHook(() => BallRollALL.INS = null);
+        GameHost.AddResetHook(() => GamePlayMNG.INS = null);
+        GameHost.AddResetHook(() => TapLaneMNG.INS = null);
         GameHost.AddResetHook(() => ShopMNG.INS = null);
         GameHost.AddResetHook(() => AdsManager.instance = null);
         GameHost.AddResetHook(RatePackView.Reset);
+        GameHost.AddResetHook(() => LKSQuickPlayMidi.INS = null);
+        GameHost.AddResetHook(() => LKSPreviewMidi.INS = null);
+        GameHost.AddResetHook(() => SongPreview.INS = null);
     }
 }

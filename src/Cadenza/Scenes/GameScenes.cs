@@ -12,6 +12,7 @@ public static class GameScenes
         host.Scenes.Register(LoadingScene.SceneName, LoadingScene.Build);
         host.Scenes.Register(HomeUILayout.SceneName, HomeUIScene.Build);
         host.Scenes.Register(GamePlayBallLayout.SceneName, GamePlayBallScene.Build);
+        host.Scenes.Register(GamePlayTapLayout.SceneName, GamePlayTapScene.Build);
         host.Scenes.Register(ShopLayout.SceneName, ShopScene.Build);
     }
 
@@ -20,6 +21,7 @@ public static class GameScenes
     {
         host.Scenes.Persistent.CreateObject("AudioManager").AddComponent<AudioManager>();
         host.Scenes.Persistent.CreateObject("SaveFailureNotice").AddComponent<SaveFailureNotice>().quietScene = LoadingScene.SceneName;
+        SongPreviewBuilder.Build(host.Scenes.Persistent);
     }
 
     /// <summary>

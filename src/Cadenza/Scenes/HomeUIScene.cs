@@ -90,6 +90,7 @@ public static class HomeUIScene
         home.scrollContent = content;
         home.lbMessage = message;
         area.gameObject.AddComponent<HomeListFocus>().ring = BuildFocusRing(scene, content.gameObject);
+        area.gameObject.AddComponent<HomeSongHover>().focus = area.gameObject.GetComponent<HomeListFocus>();
         home.prefabCell = BuildCell(scene, content.gameObject);
         BuildScanBar(scene, area.gameObject);
         return area;

@@ -29,13 +29,15 @@ public static class PlayEffectsBuilder
 
     static readonly Color4 StarGold = Color4.FromHex("#FFD447");
 
-    public static void Build(Scene scene, GameCTR controller, NoteDropMNG track)
+    public static void Build(Scene scene, GameCTR controller, NoteDropMNG? track)
     {
         var root = scene.CreateObject("Effects");
         var manager = root.AddComponent<EffectTapManager>();
         manager.arrXPTS = [.. Enumerable.Range(0, WavePoolSize).Select(i => Wave(scene, root, i))];
         manager.arrHit = [.. Enumerable.Range(0, BurstPoolSize).Select(i => Burst(scene, root, i))];
-        track.stCtrl = Star(scene, track.gameObject);
+        // The bonus star rides the ball track's tiles; a field without them has none.
+        if (track != null)
+            track.stCtrl = Star(scene, track.gameObject);
         controller.arrElectric = [Electric(scene, root, 0, -1f), Electric(scene, root, 1, 1f)];
     }
 

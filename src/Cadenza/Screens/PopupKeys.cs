@@ -1,3 +1,4 @@
+using Cadenza.Core;
 using Cadenza.Engine;
 using Cadenza.Transitions;
 
@@ -44,6 +45,6 @@ public sealed class PopupKeys : Component
         if (onReplay != null)
             onReplay();
         else
-            SceneTransitionCtrl.LoadScene(Host, "GamePlayBall");
+            SceneTransitionCtrl.LoadScene(Host, PlayModeSetting.ReplayFrom(Host.Scenes.CurrentSceneName));
     }
 }

@@ -8,7 +8,7 @@ namespace Cadenza.Services;
 /// <summary>
 /// What the ads network has on screen, as UI above every scene: its banner along the bottom, and its full-screen
 /// ad as a card with a close button; a rewarded video's card counts its length down and shows another song of the
-/// catalogue. The network decides; this only mirrors it, and its close button tells the network.
+/// catalogue, whose opening it plays. The network decides; this only mirrors it, and its close button tells the network.
 /// </summary>
 public sealed class AdsLayer : Component
 {
@@ -34,6 +34,7 @@ public sealed class AdsLayer : Component
         if (fullScreen != _shown)
         {
             _shown = fullScreen;
+            SongPreview.INS?.Stop(this);
             card?.SetActive(fullScreen != null);
             if (fullScreen != null)
                 Present(fullScreen);
@@ -67,6 +68,9 @@ public sealed class AdsLayer : Component
             txtAuthor.text = song?.author ?? "Feel the music";
         if (imgAvatar != null && song != null && arrAvatar.Length > 0)
             imgAvatar.sprite = arrAvatar[Math.Abs(song.iduser) % arrAvatar.Length];
+        // A video's card plays the opening of the song it shows, until the card closes.
+        if (video && song != null)
+            SongPreview.INS?.Play(song, this);
     }
 
     /// <summary>What the video on screen is for, as the screen that asked set it.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Cadenza.Desktop.Tests.Support;
+using Cadenza.Engine;
 using Cadenza.Tests.Support;
 
 namespace Cadenza.Desktop.Tests.EndToEnd;
@@ -95,6 +96,35 @@ public sealed partial class PlayInWindowTests : IDisposable
         Assert.True(counted.Success, "the game logged no underrun count at exit");
         Console.WriteLine($"underruns: {counted.Groups[1].Value} in the game, {pulse.StreamUnderruns} in the sound server");
         return int.Parse(counted.Groups[1].Value, CultureInfo.InvariantCulture);
+    }
+
+    [SkippableFact]
+    public void A_song_row_hovered_on_the_home_screen_is_heard_and_nothing_sounds_before_it()
+    {
+        // A later launch, so the loading scene goes on to the home list instead of straight into a song.
+        using (var settings = new FileSettingsStore(_folder.File(Path.Combine("data", FileSettingsStore.DefaultFileName))))
+        {
+            settings.SetInt("cldx", 1000);
+            settings.SetInt("klnt", 1110);
+        }
+        var script = _folder.File("hover.txt");
+        File.WriteAllText(script, "wait 6\nexpect scene HomeUI\nwait 1\nhover Play\nwait 3\nexpect scene HomeUI\nquit\n");
+        using var pulse = PulseAudioSession.Start();
+        using var xvfb = StartDisplay();
+        pulse.StartRecording();
+        var environment = new Dictionary<string, string>(pulse.Environment) { ["DISPLAY"] = xvfb.Display!, ["LIBGL_ALWAYS_SOFTWARE"] = "1" };
+        using var game = new GameProcess(["--script", script, "--verbose", "--lang", "en", "--data-dir", _folder.File("data")], environment);
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
+        var samples = pulse.StopRecording();
+
+        Assert.DoesNotContain("Scene \"GamePlayBall\"", game.Error);
+        Assert.True(NoteTimes(game.Error).Count >= 3, "the preview handed its notes over");
+        // 20 ms stretches of the capture: sound comes, and only once the loading and the seconds on the list have passed.
+        const int Stretch = PulseAudioSession.SampleRate / 50;
+        var loud = Enumerable.Range(0, samples.Length / Stretch)
+            .Where(i => Math.Sqrt(samples.AsSpan(i * Stretch, Stretch).ToArray().Average(x => (double)x * x)) > 1e-3).ToList();
+        Assert.True(loud.Count >= 25, $"the preview is heard for at least half a second, not {loud.Count * 20} ms");
+        Assert.True(loud[0] * 20 >= 6000, $"sound at {loud[0] * 20} ms of the capture, before the hover");
     }
 
     /// <summary>One device period (about 20 ms) plus one frame, and the 5 ms grain of the onset finder.</summary>

@@ -112,4 +112,41 @@ public class PointerMapperTests
 
         Assert.Equal(notchesScrolled * 100f, content.AnchoredPosition.Y);
     }
+
+    void Hover(float x, float y, bool overWindow = true)
+    {
+        _mapper.Update(false, new Vector2(x, y), Wide, overWindow);
+        _host.Tick(1 / 60f);
+    }
+
+    [Fact]
+    public void A_mouse_with_no_button_held_hovers_once_it_moves_and_leaves_with_the_window()
+    {
+        Hover(600, 450);
+        Assert.Null(_host.Pointer.Position);
+
+        Hover(610, 450);
+        Assert.Equal(new Vector2(348, 450), _host.Pointer.Position);
+        Hover(100, 450);
+        Assert.Null(_host.Pointer.Position);
+        Hover(620, 450);
+        Hover(630, 450);
+        Assert.Equal(new Vector2(368, 450), _host.Pointer.Position);
+        Hover(630, 450, overWindow: false);
+        Assert.Null(_host.Pointer.Position);
+
+        Assert.Empty(_panel.Events);
+        Assert.Equal(0, _clicks);
+    }
+
+    [Fact]
+    public void After_a_tap_the_mouse_hovers_where_it_was_let_go()
+    {
+        Frame(true, 600, 450);
+        Frame(false, 600, 450);
+        Hover(640, 450);
+
+        Assert.Equal(new Vector2(378, 450), _host.Pointer.Position);
+        Assert.Equal(["begin 338,450", "end 338,450"], _panel.Events);
+    }
 }

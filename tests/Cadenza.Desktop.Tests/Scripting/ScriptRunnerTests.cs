@@ -91,6 +91,19 @@ public sealed class ScriptRunnerTests
     }
 
     [Fact]
+    public void A_hover_puts_the_pointer_on_the_element_without_pressing_it()
+    {
+        var (runner, _) = Run("hover Go\nexpect Go");
+
+        Assert.Null(runner.Failure);
+        var button = _host.Scenes.Current.RootObjects[0].Children.First(o => o.Name == "GoButton").GetComponent<RectTransform>()!;
+        Assert.Equal(button.WorldRect.Center, Canvas.ScreenToCanvas(_host.Pointer.Position!.Value, _host.ScreenSize));
+        Assert.False(_host.Pointer.IsDown);
+        Assert.Equal(0, _clicks);
+        Assert.Empty(_drags.Begins);
+    }
+
+    [Fact]
     public void A_wait_lets_sixty_frames_pass_a_second_and_the_script_ends_in_the_next()
     {
         int before = _host.FrameCount;
@@ -100,6 +113,26 @@ public sealed class ScriptRunnerTests
         Assert.Null(runner.Failure);
         Assert.Equal(61, _host.FrameCount - before);
         Assert.Equal(1, runner.Line);
+    }
+
+    [Fact]
+    public void A_hold_keeps_its_key_down_for_its_seconds_and_keydown_stays_until_keyup()
+    {
+        var downs = new List<UiKey>();
+        _host.Keyboard.KeyWentDown += downs.Add;
+        int heldFrames = 0, jHeldAtEnd = 0;
+        _host.Scenes.Current.CreateObject("Watch").AddComponent<KeyWatch>().onFrame = keyboard =>
+        {
+            heldFrames += keyboard.IsHeld(UiKey.F) ? 1 : 0;
+            jHeldAtEnd = keyboard.IsHeld(UiKey.J) ? 1 : 0;
+        };
+
+        var (runner, _) = Run("hold F 0.5\nkeydown J\nwait 0.2");
+
+        Assert.Null(runner.Failure);
+        Assert.Equal([UiKey.F, UiKey.J], downs);
+        Assert.InRange(heldFrames, 29, 31);
+        Assert.Equal(1, jHeldAtEnd);
     }
 
     [Fact]
@@ -160,5 +193,13 @@ public sealed class ScriptRunnerTests
         Assert.Null(runner.Failure);
         Assert.Equal(1, runner.Line);
         Assert.Equal(0, _clicks);
+    }
+
+    /// <summary>Looks at the keyboard once a frame.</summary>
+    sealed class KeyWatch : Component
+    {
+        public Action<KeyboardInput>? onFrame;
+
+        public override void Update(float dt) => onFrame?.Invoke(Host.Keyboard);
     }
 }

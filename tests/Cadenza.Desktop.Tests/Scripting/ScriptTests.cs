@@ -20,6 +20,7 @@ public sealed class ScriptTests : IDisposable
 
             tap Play # one
             tap @Settings
+            hover Song 4
             drag -120 40.5 0.25
             key PageDown
             key q
@@ -33,19 +34,20 @@ public sealed class ScriptTests : IDisposable
 
         Assert.Equal(
             [
-                (2, ScriptVerb.Wait, ""), (4, ScriptVerb.Tap, ""), (5, ScriptVerb.Tap, ""), (6, ScriptVerb.Drag, ""),
-                (7, ScriptVerb.Key, "PageDown"), (8, ScriptVerb.Key, "q"), (9, ScriptVerb.Type, "silent night"),
-                (10, ScriptVerb.Expect, ""), (11, ScriptVerb.Expect, ""), (12, ScriptVerb.ExpectScene, "HomeUI"),
-                (13, ScriptVerb.Shot, "shots/home.PNG"), (14, ScriptVerb.Quit, ""),
+                (2, ScriptVerb.Wait, ""), (4, ScriptVerb.Tap, ""), (5, ScriptVerb.Tap, ""), (6, ScriptVerb.Hover, ""), (7, ScriptVerb.Drag, ""),
+                (8, ScriptVerb.Key, "PageDown"), (9, ScriptVerb.Key, "q"), (10, ScriptVerb.Type, "silent night"),
+                (11, ScriptVerb.Expect, ""), (12, ScriptVerb.Expect, ""), (13, ScriptVerb.ExpectScene, "HomeUI"),
+                (14, ScriptVerb.Shot, "shots/home.PNG"), (15, ScriptVerb.Quit, ""),
             ],
             script.Steps.Select(step => (step.Line, step.Verb, step.Text)));
         Assert.Equal(1.5f, script.Steps[0].Seconds);
         // A "#" after a command is part of its text: a title may hold one.
         Assert.Equal(new UiTarget("Play # one", null), script.Steps[1].Target);
         Assert.Equal(new UiTarget(null, "Settings"), script.Steps[2].Target);
-        Assert.Equal((new Vector2(-120f, 40.5f), 0.25f), (script.Steps[3].Move, script.Steps[3].Seconds));
-        Assert.Equal(new UiTarget("Search:silent", null), script.Steps[7].Target);
-        Assert.Equal(new UiTarget(null, "AppName"), script.Steps[8].Target);
+        Assert.Equal(new UiTarget("Song 4", null), script.Steps[3].Target);
+        Assert.Equal((new Vector2(-120f, 40.5f), 0.25f), (script.Steps[4].Move, script.Steps[4].Seconds));
+        Assert.Equal(new UiTarget("Search:silent", null), script.Steps[8].Target);
+        Assert.Equal(new UiTarget(null, "AppName"), script.Steps[9].Target);
     }
 
     [Theory]
@@ -58,6 +60,7 @@ public sealed class ScriptTests : IDisposable
     [InlineData("wait 1e9", "wait wants seconds")]
     [InlineData("wait 1 2", "wait wants seconds")]
     [InlineData("tap", "tap wants the text of an element or @ and an object's name")]
+    [InlineData("hover @", "hover wants the text of an element or @ and an object's name")]
     [InlineData("expect @", "expect wants the text of an element")]
     [InlineData("expect scene", "expect scene wants the scene's name")]
     [InlineData("drag 10 20", "drag wants DX DY S")]
@@ -67,6 +70,11 @@ public sealed class ScriptTests : IDisposable
     [InlineData("key ab", "key wants one of")]
     [InlineData("key", "key wants one of")]
     [InlineData("type", "type wants the text to type")]
+    [InlineData("keydown Q", "keydown wants one of Left, Right, A, D, F, J or K, not \"Q\"")]
+    [InlineData("keyup", "keyup wants one of")]
+    [InlineData("hold D", "hold wants a key (Left, Right, A, D, F, J or K) and seconds")]
+    [InlineData("hold Q 1", "hold wants a key")]
+    [InlineData("hold D -1", "hold wants a key")]
     [InlineData("shot home.jpg", "shot wants a file name ending in .png, not \"home.jpg\"")]
     [InlineData("shot .png", "shot wants a file name ending in .png")]
     [InlineData("quit now", "quit takes nothing after it")]
@@ -77,6 +85,17 @@ public sealed class ScriptTests : IDisposable
         Assert.Null(script);
         Assert.Equal(4, line);
         Assert.StartsWith("script line 4: " + message, problem);
+    }
+
+    [Fact]
+    public void Held_keys_are_read_with_their_key_and_a_hold_with_its_seconds()
+    {
+        var script = Parse("keydown d\nkeyup D\nhold K 0.5\n");
+
+        Assert.Equal(
+            [(ScriptVerb.KeyDown, "d"), (ScriptVerb.KeyUp, "D"), (ScriptVerb.Hold, "K")],
+            script.Steps.Select(step => (step.Verb, step.Text)));
+        Assert.Equal(0.5f, script.Steps[2].Seconds);
     }
 
     [Fact]

@@ -89,6 +89,8 @@ public sealed class StreamingSynthTests
         { "program 300", synth => synth.SetProgram(1, 300) },
         { "no effect name", synth => synth.PlayEffect(null!) },
         { "stop twice", synth => { synth.StopAll(); synth.StopAll(); } },
+        { "stop no note", synth => synth.StopNote(null!) },
+        { "stop a note never played", synth => synth.StopNote(Sound.Note(60)) },
     };
 
     [Theory]

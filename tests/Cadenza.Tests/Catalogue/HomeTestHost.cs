@@ -17,7 +17,7 @@ sealed class HomeTestHost
 
     public MemorySettingsStore Settings { get; } = new();
 
-    HomeTestHost(int songs, string? lists, Vector2 screen, bool classic)
+    HomeTestHost(int songs, string? lists, Vector2 screen, bool classic, RecordingSynth? previews)
     {
         var resources = new MemoryResources();
         if (songs > 0)
@@ -25,6 +25,8 @@ sealed class HomeTestHost
         var all = string.Join(",", Enumerable.Range(0, songs));
         resources.Add(classic ? "Data/tarn_en_classic" : "Data/tarn_en", lists ?? $"{all}\n\n{string.Join(",", Enumerable.Range(0, songs).Reverse())}\n\n{all}");
         Host = new GameHost(new HostServices { Resources = resources, Settings = Settings });
+        if (previews != null)
+            SongPreviewFixture.AddTo(Host, resources, previews, songs);
         MusicUltils.SHOWFULL = !classic;
         Host.ScreenSize = screen;
         Host.Scenes.Register(HomeUILayout.SceneName, HomeUIScene.Build);
@@ -39,8 +41,9 @@ sealed class HomeTestHost
         $"Song {i}", (i % 12).ToString(), "piano", "1", $"song-{i}.mid", $"Composer {i}", "test", (i % 3 + 1).ToString(),
         $"song-{i}", "1|_|2|_|8", $"song,{i},composer,tune{i}");
 
-    public static HomeTestHost Open(int songs = 40, string? lists = null, Vector2? screen = null, bool classic = false) =>
-        new(songs, lists, screen ?? new Vector2(540, 960), classic);
+    /// <summary>The home screen; with <paramref name="previews"/>, every song has a MIDI file and the song preview plays into that synth.</summary>
+    public static HomeTestHost Open(int songs = 40, string? lists = null, Vector2? screen = null, bool classic = false, RecordingSynth? previews = null) =>
+        new(songs, lists, screen ?? new Vector2(540, 960), classic, previews);
 
     public HDisplayData Home => HDisplayData.INS!;
 

@@ -15,10 +15,12 @@ public sealed class AppFoldersTests
     [InlineData("relative/data", "relative/config", "/home/an/.local/share/cadenza", "/home/an/.config/cadenza")]
     public void TheXdgFoldersAreUsedWhenSetToAnAbsolutePath(string? dataHome, string? configHome, string data, string config)
     {
-        var folders = AppFolders.Locate(null, Environment(("HOME", "/home/an"), ("XDG_DATA_HOME", dataHome), ("XDG_CONFIG_HOME", configHome)), systemFolders: false);
+        var environment = Environment(("HOME", "/home/an"), ("XDG_DATA_HOME", dataHome), ("XDG_CONFIG_HOME", configHome));
+        var folders = AppFolders.Locate(null, environment, systemFolders: false);
 
         Assert.Equal(Path.GetFullPath(data), folders.Data);
         Assert.Equal(Path.GetFullPath(config), folders.Config);
+        Assert.Equal(Path.GetDirectoryName(folders.Data), AppFolders.XdgDataHome(environment));
     }
 
     [Fact]

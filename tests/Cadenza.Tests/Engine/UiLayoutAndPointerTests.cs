@@ -92,6 +92,29 @@ public class UiLayoutAndPointerTests
         Assert.Equal(["begin 100", "end 100"], coverLog.Events);
     }
 
+    [Fact]
+    public void The_pointer_is_known_where_it_rests_unpressed_and_moving_it_so_drags_nothing()
+    {
+        var panel = Element("panel", _canvas, Vector2.Zero, new Vector2(1080, 1920));
+        var log = panel.AddComponent<DragLog>();
+        Assert.Null(_host.Pointer.Position);
+
+        _host.Pointer.Move(new Vector2(100, 400));
+        _host.Pointer.Move(new Vector2(120, 400));
+        _host.Tick(1 / 60f);
+        Assert.Equal(new Vector2(120, 400), _host.Pointer.Position);
+
+        _host.Pointer.Leave();
+        _host.Tick(1 / 60f);
+        Assert.Null(_host.Pointer.Position);
+        _host.Pointer.Press(new Vector2(200, 500));
+        _host.Pointer.Release(new Vector2(210, 500));
+        _host.Tick(1 / 60f);
+
+        Assert.Equal(new Vector2(210, 500), _host.Pointer.Position);
+        Assert.Equal(["begin 200", "drag 210", "end 210"], log.Events);
+    }
+
     [Theory]
     [InlineData(270, 480, 1)]  // released where it was pressed
     [InlineData(275, 485, 1)]  // a small slip still clicks

@@ -20,7 +20,7 @@ public sealed class PlayTestHost
 
     public RecordingSynth Synth { get; } = new();
 
-    PlayTestHost(byte[] song, int missAt, bool autopilot, bool playOne)
+    PlayTestHost(byte[] song, int missAt, bool autopilot, bool playOne, string scene)
     {
         var resources = new MemoryResources();
         resources.Add("MidiD/song", song);
@@ -33,14 +33,14 @@ public sealed class PlayTestHost
             Host.Scenes.Persistent.CreateObject("Autopilot").AddComponent<Autopilot>().missAt = missAt;
         GameUltils.activeSongPlay = new MidiCloud() { title = "Test song", author = "Tester", file = "song.mid", main_track = 1 };
         GameUltils.PlayOne = playOne;
-        Host.Scenes.LoadScene(GamePlayBallLayout.SceneName);
+        Host.Scenes.LoadScene(scene);
         Host.Tick(Frame);
     }
 
     /// <summary>The play scene on <paramref name="song"/>, waiting for the first drag once the chart is in.</summary>
-    public static PlayTestHost Start(byte[] song, bool autopilot = false, int missAt = 0, bool playOne = false)
+    public static PlayTestHost Start(byte[] song, bool autopilot = false, int missAt = 0, bool playOne = false, string scene = GamePlayBallLayout.SceneName)
     {
-        var play = new PlayTestHost(song, missAt, autopilot, playOne);
+        var play = new PlayTestHost(song, missAt, autopilot, playOne, scene);
         play.RunUntil(() => GameCTR.INS is { fFload: true } || GameUltils.gamePlaying, 2);
         // The scene's white cover takes the pointer until it has faded.
         play.RunFor(0.35);
@@ -48,7 +48,7 @@ public sealed class PlayTestHost
     }
 
     /// <summary>The play scene on <paramref name="song"/>, one frame in, without waiting for a chart (which may never come).</summary>
-    public static PlayTestHost Open(byte[] song, bool autopilot = false) => new(song, 0, autopilot, playOne: false);
+    public static PlayTestHost Open(byte[] song, bool autopilot = false) => new(song, 0, autopilot, playOne: false, GamePlayBallLayout.SceneName);
 
     /// <summary>A song of melody notes at the given times (ms) with keys 60, 61, ...; and accompaniment notes.</summary>
     public static byte[] Song(IEnumerable<int> melodyTimes, IEnumerable<int>? accompanimentTimes = null)

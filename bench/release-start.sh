@@ -1,0 +1,51 @@
+#!/usr/bin/env bash
+# The unpacked release against `dotnet run`: cold start to the first frame (a script that quits on its first
+# scripted frame, the loading scene on screen, process start and exit included), each started afresh RUNS times
+# one after the other on a virtual display; then the release's peak memory (RSS) over a visit to the home screen.
+# Usage: bench/release-start.sh FOLDER... [--runs N]   FOLDER: unpacked Linux releases (artifacts/cadenza-V-linux-x64)
+#   (needs Xvfb; builds the Debug game first so that `dotnet run` only checks it is up to date)
+set -euo pipefail
+cd "$(dirname "$0")/.."
+runs=10
+folders=()
+while [ $# -gt 0 ]; do
+  case $1 in
+    --runs) runs=$2; shift 2 ;;
+    *) folders+=("$(realpath "$1")"); shift ;;
+  esac
+done
+[ ${#folders[@]} -gt 0 ] || { echo "usage: bench/release-start.sh FOLDER... [--runs N]" >&2; exit 2; }
+dotnet build -v q src/Cadenza.Desktop >/dev/null
+work=$(mktemp -d)
+display=:$(( 200 + RANDOM % 100 ))
+Xvfb "$display" -screen 0 1200x1000x24 -noreset >/dev/null 2>&1 &
+xvfb=$!
+trap 'kill $xvfb 2>/dev/null; rm -rf "$work"' EXIT
+sleep 1
+export DISPLAY=$display
+echo quit > "$work/quit.txt"
+printf 'wait 6\nexpect scene HomeUI\nwait 2\nquit\n' > "$work/home.txt"
+# A later launch: the first-launch song is behind it, so the loading scene leads to the home screen.
+mkdir -p "$work/data"
+printf '{"version":1,"int":{"cldx":1000,"klnt":1110},"float":{},"string":{}}\n' > "$work/data/settings.json"
+elapsed() { local start=$(date +%s%N); "$@" >/dev/null 2>&1; echo $(( ($(date +%s%N) - start) / 1000000 )); }
+median() { printf '%s\n' "$@" | sort -n | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}'; }
+run_ms=()
+for ((i = 0; i < runs; i++)); do
+  run_ms+=("$(elapsed dotnet run --project src/Cadenza.Desktop -- --script "$work/quit.txt" --data-dir "$work/data")")
+done
+r=$(median "${run_ms[@]}")
+echo "dotnet run: median ${r} ms (${run_ms[*]})"
+for folder in "${folders[@]}"; do
+  game=$folder/cadenza
+  "$game" --script "$work/quit.txt" --data-dir "$work/data" >/dev/null 2>&1 || true
+  ms=()
+  for ((i = 0; i < runs; i++)); do
+    ms+=("$(elapsed "$game" --script "$work/quit.txt" --data-dir "$work/data")")
+  done
+  g=$(median "${ms[@]}")
+  echo "$(basename "$folder"): median ${g} ms (${ms[*]})"
+  awk -v g="$g" -v r="$r" 'BEGIN { printf "  ratio release / dotnet run: %.2f\n", g / r }'
+  /usr/bin/time -f '%M' -o "$work/rss" "$game" --script "$work/home.txt" --data-dir "$work/data" >/dev/null 2>&1
+  echo "  peak RSS through the home screen: $(( $(cat "$work/rss") / 1024 )) MiB"
+done
