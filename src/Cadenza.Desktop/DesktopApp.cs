@@ -5,6 +5,8 @@ using Cadenza.Desktop.Rendering;
 using Cadenza.Desktop.Fonts;
 using Cadenza.Desktop.Windowing;
 using Cadenza.Engine;
+using Cadenza.Scenes;
+using Cadenza.Screens;
 using Raylib_cs;
 
 namespace Cadenza.Desktop;
@@ -22,6 +24,9 @@ namespace Cadenza.Desktop;
 /// <item>Space pauses and resumes (a paused game is not ticked and is drawn dimmed, with how to resume), but only where the
 /// program allows it and never while a text field has the focus: there a space is typed.</item>
 /// <item>F11 switches borderless fullscreen.</item>
+/// <item>F2 opens the desktop settings screen over whatever is shown; in a song it pauses first, and the song
+/// stays paused when the screen closes. While the screen is open it takes the keys, and a paused game is ticked
+/// without time passing, so the screen answers while the song under it stands still.</item>
 /// </list>
 /// A run without a window (<see cref="RunHeadless"/>) goes through the same frames without any device: its
 /// keys, typing and taps come only from the program's calls, which take the same way as the window's.
@@ -37,6 +42,11 @@ public sealed class DesktopApp(GameHost host, DesktopAppOptions? options = null)
     /// <summary>Written over a paused game: how to get back to it.</summary>
     public const string PausedNotice = "Paused\npress Space to resume";
 
+    /// <summary>The frame-rate counter: pixels from the game area's bottom-right corner, and its text size.</summary>
+    const int FrameRateInset = 4, FrameRateSize = 14;
+
+    static readonly Color FrameRateBacking = new(0, 0, 0, 150);
+
     /// <summary>Frames between two timing lines in the log.</summary>
     const int FramesPerReport = 600;
 
@@ -48,6 +58,11 @@ public sealed class DesktopApp(GameHost host, DesktopAppOptions? options = null)
     public GameHost Host { get; } = host;
 
     public bool IsPaused { get; private set; }
+
+    /// <summary>How the window is to be now: the options' at first, then what the settings screen changed.</summary>
+    public WindowSettings Window { get; private set; } = (options ?? new DesktopAppOptions()).Window;
+
+    static bool SettingsOpen => DesktopSettingsScreen.IsOpen;
 
     bool _quitRequested;
     Scene? _preloaded;
@@ -78,6 +93,7 @@ public sealed class DesktopApp(GameHost host, DesktopAppOptions? options = null)
         services.Clipboard = new SystemClipboard();
         services.TextMeasurer = new FontTextMeasurer(renderer.Fonts, () => Host.ScreenSize.X / Canvas.ReferenceWidth);
         _window = window;
+        window.SetFullscreen(Window.Fullscreen);
         try
         {
             RunFrames(() => !window.CloseRequested, () => RunFrame(window, renderer));
@@ -134,8 +150,8 @@ public sealed class DesktopApp(GameHost host, DesktopAppOptions? options = null)
     {
         long start = Stopwatch.GetTimestamp();
         _options.OnFrame?.Invoke(SteadyFrame);
-        if (!IsPaused)
-            Host.Tick(SteadyFrame);
+        if (!IsPaused || SettingsOpen)
+            Host.Tick(IsPaused ? 0f : SteadyFrame);
         Stats.Add(start, Stopwatch.GetTimestamp() - start, 0);
     }
 
@@ -147,13 +163,14 @@ public sealed class DesktopApp(GameHost host, DesktopAppOptions? options = null)
         Host.ScreenSize = viewport.Size;
         float dt = _options.FixedFrameTime ?? MathF.Min(Raylib.GetFrameTime(), LongestFrame);
         _options.OnFrame?.Invoke(dt);
+        // Raylib-cs copies the paths and unloads raylib's list (UnloadDroppedFiles) before it returns them.
         if (Raylib.IsFileDropped())
-            _options.OnFilesDropped?.Invoke(Raylib.GetDroppedFiles());
+            DropFiles(Raylib.GetDroppedFiles());
         _focus.Poll(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
-        if (!IsPaused)
+        if (!IsPaused || SettingsOpen)
         {
             _pointer.Poll(viewport);
-            Host.Tick(dt);
+            Host.Tick(IsPaused ? 0f : dt);
         }
         if (Host.Scenes.Current != _preloaded)
         {
@@ -172,8 +189,10 @@ public sealed class DesktopApp(GameHost host, DesktopAppOptions? options = null)
 
         Raylib.BeginDrawing();
         renderer.Draw(Host, viewport);
-        if (IsPaused)
+        if (IsPaused && !SettingsOpen)
             renderer.DrawNotice(PausedNotice, viewport);
+        if (Window.ShowFrameRate)
+            DrawFrameRate(viewport);
         Rlgl.DrawRenderBatchActive();
         long drawn = Stopwatch.GetTimestamp();
         _options.OnDrawn?.Invoke();
@@ -184,20 +203,55 @@ public sealed class DesktopApp(GameHost host, DesktopAppOptions? options = null)
             Log.Debug("Frames: " + Stats);
     }
 
+    int _shownFrameRate = -1;
+    string _frameRateText = "";
+
+    /// <summary>In the bottom-right corner, clear of the home header's buttons; the text is made only when the number changes.</summary>
+    void DrawFrameRate(GameViewport viewport)
+    {
+        int fps = Raylib.GetFPS();
+        if (fps != _shownFrameRate)
+            (_shownFrameRate, _frameRateText) = (fps, fps + " fps");
+        int width = Raylib.MeasureText(_frameRateText, FrameRateSize);
+        int x = viewport.X + viewport.Width - width - 2 * FrameRateInset;
+        int y = viewport.Y + viewport.Height - FrameRateSize - 2 * FrameRateInset;
+        Raylib.DrawRectangle(x - FrameRateInset, y - FrameRateInset, width + 2 * FrameRateInset, FrameRateSize + 2 * FrameRateInset, FrameRateBacking);
+        Raylib.DrawText(_frameRateText, x, y, FrameRateSize, Color.White);
+    }
+
     void HandleKeys(GameWindow window)
     {
         _keyboard.ReadPresses();
         if (_keyboard.WasPressed(KeyboardKey.F11))
             window.ToggleFullscreen();
+        if (_keyboard.WasPressed(KeyboardKey.F2))
+            OpenSettings();
         if (_keyboard.WasPressed(KeyboardKey.Space))
             PressSpace();
-        if (!IsPaused)
+        if (!IsPaused || SettingsOpen)
             _keyboard.Poll();
         else if (_keyboard.WasPressed(KeyboardKey.Escape))
             PressKey(UiKey.Escape);
     }
 
-    bool MayPause() => Host.Keyboard.Focused == null && (_options.CanPause?.Invoke() ?? true);
+    bool MayPause() => Host.Keyboard.Focused == null && !SettingsOpen && (_options.CanPause?.Invoke() ?? true);
+
+    /// <summary>F2: the desktop settings screen over the current scene; a song is paused first.</summary>
+    public void OpenSettings()
+    {
+        if (SettingsOpen)
+            return;
+        if (!IsPaused && MayPause())
+            TogglePause();
+        DesktopSettingsTemplate.Open(Host.Scenes.Current);
+    }
+
+    /// <summary>The settings screen changed how the window is to be: follow it now.</summary>
+    public void ApplyWindow(WindowSettings next)
+    {
+        Window = next;
+        _window?.SetFullscreen(next.Fullscreen);
+    }
 
     void OnUnheardKey(UiKey key, KeyModifiers modifiers)
     {
@@ -208,6 +262,9 @@ public sealed class DesktopApp(GameHost host, DesktopAppOptions? options = null)
     /// <summary>Space as the program takes it, before any typing: pauses or resumes where that is allowed.</summary>
     public void PressSpace()
     {
+        // Over the settings screen a space is only typed (a tap of the calibration).
+        if (SettingsOpen)
+            return;
         if (IsPaused || MayPause())
             TogglePause();
     }
@@ -218,7 +275,7 @@ public sealed class DesktopApp(GameHost host, DesktopAppOptions? options = null)
     /// </summary>
     public void PressKey(UiKey key)
     {
-        if (!IsPaused)
+        if (!IsPaused || SettingsOpen)
             Host.Keyboard.Press(key);
         else if (key == UiKey.Escape)
         {
@@ -228,6 +285,12 @@ public sealed class DesktopApp(GameHost host, DesktopAppOptions? options = null)
     }
 
     /// <summary>A steering key pressed and let go within one frame, as the window tells a quick tap; not at all while paused.</summary>
+    /// <summary>Files or folders dropped onto the window, from the window or from a script: one way in for both.</summary>
+    public void DropFiles(string[] paths) => _options.OnFilesDropped?.Invoke(paths);
+
+    /// <summary>Files dropped are still being read.</summary>
+    public bool IsReadingDrops => _options.IsReadingDrops?.Invoke() ?? false;
+
     public void TapSteeringKey(UiKey key)
     {
         if (IsPaused)
@@ -239,7 +302,7 @@ public sealed class DesktopApp(GameHost host, DesktopAppOptions? options = null)
     /// <summary>Characters typed, as the window's keyboard hands them on: to the host, and not at all while paused.</summary>
     public void Type(string text)
     {
-        if (!IsPaused)
+        if (!IsPaused || SettingsOpen)
             Host.Keyboard.Type(text);
     }
 

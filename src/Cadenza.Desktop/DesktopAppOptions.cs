@@ -29,6 +29,9 @@ public sealed record DesktopAppOptions
     /// <summary>Files or folders dropped onto the window, by their paths.</summary>
     public Action<string[]>? OnFilesDropped { get; init; }
 
+    /// <summary>True while files dropped are still being read (a script's drop waits for it).</summary>
+    public Func<bool>? IsReadingDrops { get; init; }
+
     /// <summary>Runs every frame once the picture is drawn and before it is shown (screenshots are taken here).</summary>
     public Action? OnDrawn { get; init; }
 

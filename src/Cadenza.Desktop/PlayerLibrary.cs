@@ -1,7 +1,10 @@
+using System.Globalization;
 using Cadenza.Catalogue;
+using Cadenza.Core;
 using Cadenza.Desktop.Commands;
 using Cadenza.Engine;
 using Cadenza.Library;
+using Cadenza.Scenes;
 using Cadenza.Services;
 
 namespace Cadenza.Desktop;
@@ -10,7 +13,8 @@ namespace Cadenza.Desktop;
 /// The player's songs in the running game: the ones the registry knows are listed at once, the library folders
 /// (songs/ in the data folder and the configured ones) are scanned on a worker, and the list is renewed when the
 /// scan ends. Files and folders dropped onto the window are imported the same way, one scan after another, and the
-/// message bar says what came of them.
+/// message bar says what came of them; on the home screen a single song file dropped is played at once, and any
+/// other drop opens the My songs tab, where its songs and its bad files' report are.
 /// </summary>
 sealed class PlayerLibrary
 {
@@ -20,12 +24,17 @@ sealed class PlayerLibrary
     /// <summary>How long the message bar shows what came of a drop, in seconds.</summary>
     const float DropMessageSeconds = 4f;
 
+    /// <summary>Why a file opened from the desktop cannot be played stays longer: the player did not watch it load.</summary>
+    const float ToldMessageSeconds = 8f;
+
     readonly SongImportRegistry _registry;
     readonly string[] _folders;
     readonly LibraryResources _resources;
     readonly Queue<string[]> _drops = new();
     LibraryScan? _scan;
     bool _scanIsDrop;
+    string? _told;
+    GameHost? _toldOn;
 
     /// <param name="resources">Where the play scene reads the songs' MIDI files; this library fills it.</param>
     public PlayerLibrary(string dataFolder, IEnumerable<string> libraries, LibraryResources resources)
@@ -45,11 +54,15 @@ sealed class PlayerLibrary
         if (_registry.LoadProblem.Length > 0)
             Log.Warning("The song library was unreadable and was set aside: " + _registry.LoadProblem);
         ShowSongs(settings);
+        PlayerSongs.Tracks = new LibraryTracks(_registry, ImportCommand.Judge, () => IsBusy, () => Renew(settings));
         _scan = LibraryScan.Start(_registry, _folders, ImportCommand.Judge);
     }
 
     /// <summary>Files or folders dropped onto the window: imported after the scan under way, if any.</summary>
     public void Import(string[] paths) => _drops.Enqueue(paths);
+
+    /// <summary>Shows <paramref name="message"/> on the message bar once the home screen of <paramref name="host"/> is up.</summary>
+    public void Tell(string message, GameHost host) => (_told, _toldOn) = (message, host);
 
     /// <summary>Each frame: once a scan has ended, its songs are served and listed, and the next drop starts (main thread).</summary>
     public void OnFrame(ISettingsStore settings)
@@ -61,17 +74,52 @@ sealed class PlayerLibrary
             PlayerSongs.Scanning = (0, 0);
             if (scan.Problem.Length > 0)
                 Log.Warning("Song library scan: " + scan.Problem);
-            _resources.Serve(_registry.Songs);
-            ShowSongs(settings);
-            HDisplayData.INS?.RefreshPlayerSongs();
+            if (scan.Outcome is { } done)
+                Log.Info(string.Create(CultureInfo.InvariantCulture,
+                    $"Song library scan: {done.Added.Count + done.Known.Count + done.Bad.Count} files in {scan.Took.TotalSeconds:0.00} s: {done.Added.Count} added, {done.Known.Count} known, {done.Bad.Count} bad"));
+            Renew(settings);
             if (_scanIsDrop)
-                NotificationBar.ShowMessage(DropMessage(scan.Outcome, scan.Problem), DropMessageSeconds);
+                Landed(scan);
+        }
+        // The home screen's own bar, once its scene has started it: not the bar of the scene before.
+        if (_told != null && _toldOn?.Scenes.CurrentSceneName == HomeUILayout.SceneName
+            && NotificationBar.INS is { } bar && bar.gameObject.Scene == _toldOn.Scenes.Current && NotificationBar.IsLive)
+        {
+            NotificationBar.ShowMessage(_told, ToldMessageSeconds);
+            _told = null;
         }
         if (_scan == null && _drops.TryDequeue(out var paths))
         {
             _scan = LibraryScan.Start(_registry, paths, ImportCommand.Judge);
             _scanIsDrop = true;
         }
+    }
+
+    /// <summary>
+    /// What a drop came to: on the home screen one playable song file is played, anything else is shown under My
+    /// songs with the message; elsewhere (in a song) only the message.
+    /// </summary>
+    void Landed(LibraryScan scan)
+    {
+        var outcome = scan.Outcome;
+        if (HDisplayData.INS is { } home && outcome is { Bad.Count: 0 } && scan.Paths is [var path] && File.Exists(path)
+            && outcome.Added.Concat(outcome.Known).SingleOrDefault() is { } song && PlayerSongs.Find(song.Id) is { } record)
+        {
+            GameUltils.activeSongPlay = record;
+            home.CallFuncDelay();
+            return;
+        }
+        if (HDisplayData.INS != null)
+            MNTopCtrl.INS?.ActionClickButton(PlayerSongs.MySongsTab);
+        NotificationBar.ShowMessage(DropMessage(outcome, scan.Problem), DropMessageSeconds);
+    }
+
+    /// <summary>The registry changed: its songs are served and listed again.</summary>
+    void Renew(ISettingsStore settings)
+    {
+        _resources.Serve(_registry.Songs);
+        ShowSongs(settings);
+        HDisplayData.INS?.RefreshPlayerSongs();
     }
 
     /// <summary>The registry's songs and bad files to the home screen; only while no scan holds the registry.</summary>

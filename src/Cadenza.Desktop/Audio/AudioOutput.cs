@@ -34,20 +34,35 @@ sealed unsafe class AudioOutput : IDisposable
 
     static string? _renderThreadPriority;
 
-    readonly StreamingSynth? _synth;
+    readonly SwappableSynth? _synth;
     readonly RenderAheadBuffer? _ahead;
     readonly AudioStream _stream;
 
-    AudioOutput(StreamingSynth? synth, RenderAheadBuffer? ahead, AudioStream stream)
+    AudioOutput(SwappableSynth? synth, RenderAheadBuffer? ahead, AudioStream stream, string soundFont)
     {
         _synth = synth;
         _ahead = ahead;
         _stream = stream;
         Synth = (ISynth?)synth ?? new NullSynth();
+        SoundFontInUse = soundFont;
     }
 
     /// <summary>What the game plays through: the streaming synthesizer, or a silent one without a device.</summary>
     public ISynth Synth { get; }
+
+    /// <summary>The player's volumes, applied at the end of the mix whichever SoundFont plays.</summary>
+    public MixVolume Volume { get; private init; } = new();
+
+    /// <summary>The SoundFont file playing, or "" for the built-in piano or a system one chosen by itself.</summary>
+    public string SoundFontInUse { get; private set; }
+
+    /// <summary>Plays with <paramref name="soundFont"/> from now on (what sounds now stops); without a device only the name
+    /// changes. Safe from a worker thread: the new synthesizer is made there and handed over whole.</summary>
+    public void SwapSoundFont(MeltySynth.SoundFont soundFont, string path)
+    {
+        _synth?.Swap(new StreamingSynth(soundFont, SampleRate, Volume));
+        SoundFontInUse = path;
+    }
 
     /// <summary>Opens the default device and starts the stream with a synthesizer on the chosen SoundFont,
     /// rendered ahead for a device that asks for <paramref name="periodMilliseconds"/> of sound at a time.</summary>
@@ -58,16 +73,17 @@ sealed unsafe class AudioOutput : IDisposable
         if (!Raylib.IsAudioDeviceReady())
         {
             Log.Warning("No audio device: the game runs silent");
-            return new AudioOutput(null, null, default);
+            return new AudioOutput(null, null, default, soundFontPath ?? "");
         }
-        var synth = new StreamingSynth(SoundFontSource.Choose(soundFontPath), SampleRate);
+        var volume = new MixVolume();
+        var synth = new SwappableSynth(new StreamingSynth(SoundFontSource.Choose(soundFontPath), SampleRate, volume));
         var ahead = new RenderAheadBuffer(synth.Render, SampleRate, (int)((periodMilliseconds + FrameMilliseconds) * SampleRate / 1000));
         ahead.Start(() => _renderThreadPriority = AudioThreadPriority.RaiseCurrentThread());
         var stream = Raylib.LoadAudioStream(SampleRate, BitsPerSample, Channels);
         _playing = ahead;
         Raylib.SetAudioStreamCallback(stream, &Fill);
         Raylib.PlayAudioStream(stream);
-        return new AudioOutput(synth, ahead, stream);
+        return new AudioOutput(synth, ahead, stream, soundFontPath ?? "") { Volume = volume };
     }
 
     /// <summary>Runs on the device's thread. Nothing may escape it: a failure is silence.</summary>
@@ -102,7 +118,7 @@ sealed unsafe class AudioOutput : IDisposable
         _playing = null;
         Raylib.CloseAudioDevice();
         _ahead!.Dispose();
-        _synth.LogSummary();
+        _synth.Current.LogSummary();
         Log.Debug($"Audio output: {_ahead}; render thread at {_renderThreadPriority}, device thread at {_deviceThreadPriority}");
     }
 }

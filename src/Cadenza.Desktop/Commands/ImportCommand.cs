@@ -17,7 +17,8 @@ static class ImportCommand
     const int Imported = 0;
     const int SomeBad = 1;
     const int BadUsage = 2;
-    const float ProbeSpeed = 600;
+    // The first pass's speed, at which the songbook also counts its songs' tiles.
+    const float ProbeSpeed = GameUltils.StartSpeed;
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
@@ -55,9 +56,9 @@ static class ImportCommand
         return outcome.Bad.Count > 0 ? SomeBad : Imported;
     }
 
-    /// <summary>Why a song's MIDI bytes with that melody track cannot be played, or null; safe on any thread.</summary>
-    public static string? Judge(byte[] midi, int track) =>
-        ChartJudge.WhyUnplayable(new NAudioMidiFileLoader(), midi, track, ProbeSpeed);
+    /// <summary>Why a song's MIDI bytes with that melody track cannot be played, or its chart's tiles and length; safe on any thread.</summary>
+    public static ChartVerdict Judge(byte[] midi, int track) =>
+        ChartJudge.Judge(new NAudioMidiFileLoader(), midi, track, ProbeSpeed);
 
     /// <summary>File names and titles are printed with their control characters escaped: an escape sequence in a
     /// name must not act on the terminal.</summary>

@@ -18,12 +18,14 @@ namespace Cadenza.Desktop.Commands;
 /// home screen, or straight into a song: a MIDI file (--song) or a catalogue song the player may play
 /// (--song-id), played in the ball mode or, with --mode tap, in the four-lane tap mode. The audio device opens first, since a device starts consuming only some time after it
 /// opens; a headless run opens none. With --script the run plays the script's inputs at steady 1/60 s
-/// frames and ends with it. Exit codes: 0 played (the script passed), 1 the song cannot be played or no
-/// window opens, 2 bad usage (a malformed script among it), 3 a command of the script failed.
+/// frames and ends with it. A file named alone (cadenza FILE, as the desktop opens a song file) is imported into
+/// the library and played, or, when it cannot be played, the home screen opens on My songs saying why.
+/// Exit codes: 0 played (the script passed), 1 the song cannot be played or no window opens, 2 bad usage (a
+/// malformed script among it), 3 a command of the script failed.
 /// </summary>
 static class PlayCommand
 {
-    public const string Usage = "usage: [--song FILE.mid [--track N|auto] | --song-id N] [--mode ball|tap] [--autoplay [--miss-at K]] [--headless] [--script FILE [--json]] [--lang CODE] [--soundfont PATH] [--data-dir DIR] [--theme N] [--no-effects] [--verbose]";
+    public const string Usage = "usage: [FILE | --song FILE.mid [--track N|auto] | --song-id N] [--mode ball|tap] [--autoplay [--miss-at K]] [--headless] [--script FILE [--json]] [--lang CODE] [--soundfont PATH] [--data-dir DIR] [--theme N] [--no-effects] [--verbose]";
 
     /// <summary>Seconds the finish or game-over popup stays up before the autopilot leaves the song.</summary>
     const float AutoplayLeaveAfter = 3f;
@@ -48,7 +50,10 @@ static class PlayCommand
         int theme = line.Int("theme", -1, 0, ThemeContent.Count - 1);
         bool effects = !line.Flag("no-effects");
         line.RejectUnknownOptions();
-        if (line.Positional.Count > 0)
+        var openedPath = line.Positional.Count == 1 && OpenedFile.IsFileArgument(line.Positional[0]) ? line.Positional[0] : null;
+        if (openedPath != null && (songPath != null || songId >= 0))
+            line.Fail("a file to open cannot be used with --song or --song-id");
+        else if (openedPath == null && line.Positional.Count > 0)
             line.Fail($"unknown command \"{line.Positional[0]}\" (commands: chart, simulate, songs, import, content)");
         if (missAt > 0 && !autoplay)
             line.Fail("--miss-at needs --autoplay");
@@ -68,6 +73,14 @@ static class PlayCommand
             || (songPath != null && (file = SongFile.TryRead(songPath, out problem)) == null)
             || (scriptPath != null && (script = Script.TryLoad(scriptPath, out problem, out badLine)) == null))
             return report.Exit(PlayReport.BadUsage, problem, badLine);
+        string? openedProblem = null;
+        if (openedPath != null)
+        {
+            if (OpenedFile.Import(AppFolders.Locate(dataDir).Data, openedPath, out var openProblem) is { } opened)
+                songId = opened.Id;
+            else
+                openedProblem = openProblem;
+        }
         LibrarySong? librarySong = null;
         if (songId >= SongImportRegistry.FirstId)
         {
@@ -100,7 +113,8 @@ static class PlayCommand
         if (songId >= 0 && CatalogueSong(new HostServices { Resources = resources, Settings = settings, Device = device }, songId, out reason) == null)
             return report.Exit(PlayReport.NotPlayable, reason);
         var config = DesktopConfig.Load(folders.ConfigFile(DesktopConfig.FileName));
-        using var audio = headless ? null : AudioOutput.Open(soundFont ?? config.SoundFont, config.AudioPeriodMs);
+        var start = StartingOptions.Resolve(settings, config, soundFont);
+        using var audio = headless ? null : AudioOutput.Open(start.SoundFont, start.AudioBufferMs);
         // Read by the game's records, which the new host sets up from them.
         AppConfig.StorePackageId = config.StorePackageId;
         AppConfig.StorePageAddress = config.StorePage;
@@ -120,11 +134,19 @@ static class PlayCommand
             UrlOpener = headless ? new NullUrlOpener() : SystemUrlOpener.ForThisSystem(config.StorePage),
             Ads = config.Ads.CreateNetwork(answerOnGameThread: headless),
         });
+        var desktopOptions = new DesktopOptions(audio, start, headless ? null : FileChooser.Find(), host);
+        desktopOptions.ApplyStored(settings);
+        host.Services.DesktopOptions = desktopOptions;
         // The first song takes this theme; the ones after it follow in turn.
         if (theme >= 0)
             GameUltils.them_id = theme;
         var library = new PlayerLibrary(folders.Data, config.Libraries, librarySongs);
         library.Start(settings);
+        if (openedProblem != null)
+        {
+            GameUltils.last_home_tab = PlayerSongs.MySongsTab;
+            library.Tell(openedProblem, host);
+        }
         // The new host started the catalogue afresh; the song is looked up again in it.
         var song = songId >= 0 ? CatalogueSong(host.Services, songId, out _) : fileSong;
 
@@ -133,7 +155,7 @@ static class PlayCommand
         ScriptRunner? runner = null;
         app = new DesktopApp(host, new DesktopAppOptions
         {
-            Window = config.Window,
+            Window = start.Window,
             Effects = effects,
             // Esc leaves a song; on the home screen it only closes a search (the window's close button quits).
             OnEscape = () =>
@@ -154,9 +176,11 @@ static class PlayCommand
             },
             OnDrawn = () => runner?.OnDrawn(),
             OnFilesDropped = library.Import,
+            IsReadingDrops = () => library.IsBusy,
             // A script's timings must not depend on how fast the machine draws.
             FixedFrameTime = script != null ? DesktopApp.SteadyFrame : null,
         });
+        desktopOptions.WindowChanged += app.ApplyWindow;
         if (script != null)
             runner = new ScriptRunner(script, app, windowed: !headless);
         GameScenes.Register(host);

@@ -30,6 +30,7 @@ public sealed class KeyboardMapper(KeyboardInput keyboard, IKeySource? keys = nu
         (KeyboardKey.PageDown, UiKey.PageDown),
         (KeyboardKey.Up, UiKey.Up),
         (KeyboardKey.Down, UiKey.Down),
+        (KeyboardKey.Tab, UiKey.Tab),
     ];
 
     static readonly (KeyboardKey Key, UiKey UiKey)[] ControlKeys =

@@ -128,15 +128,44 @@ public sealed class Script
             case "shot":
                 wrong = $"shot wants a file name ending in .png, not \"{rest}\"";
                 return null;
+            case "drop" when DropPaths(rest, out var paths):
+                return Step(ScriptVerb.Drop) with { Paths = paths };
+            case "drop":
+                wrong = "drop wants one or more paths (in double quotes when they hold a space)";
+                return null;
             case "quit" when rest.Length == 0:
                 return Step(ScriptVerb.Quit);
             case "quit":
                 wrong = "quit takes nothing after it";
                 return null;
             default:
-                wrong = $"unknown command \"{word}\" (commands: wait, tap, hover, drag, key, keydown, keyup, hold, type, expect, shot, quit)";
+                wrong = $"unknown command \"{word}\" (commands: wait, tap, hover, drag, key, keydown, keyup, hold, type, expect, drop, shot, quit)";
                 return null;
         }
+    }
+
+    /// <summary>Paths parted by spaces, a path with a space in double quotes; false when there is none or a quote is left open.</summary>
+    static bool DropPaths(string text, out string[] paths)
+    {
+        var found = new List<string>();
+        int at = 0;
+        while (at < text.Length)
+        {
+            if (text[at] == ' ') { at++; continue; }
+            bool quoted = text[at] == '"';
+            int start = quoted ? at + 1 : at;
+            int end = text.IndexOf(quoted ? '"' : ' ', start);
+            if (quoted && end < 0)
+            {
+                paths = [];
+                return false;
+            }
+            if (end < 0) end = text.Length;
+            if (end > start) found.Add(text[start..end]);
+            at = quoted ? end + 1 : end;
+        }
+        paths = [.. found];
+        return paths.Length > 0;
     }
 
     static bool Seconds(string text, out float seconds) =>

@@ -3,14 +3,14 @@ using Cadenza.Engine;
 namespace Cadenza.Desktop.Scripting;
 
 /// <summary>
-/// The keys a script may press, each the way the window's keyboard gives it to the program: Space and F11
+/// The keys a script may press, each the way the window's keyboard gives it to the program: Space, F2 and F11
 /// are the program's own, a letter is typed as its character (as written), the rest are keys of the UI.
 /// Left and Right are also a steering tap, pressed and let go within the frame. The keys a song reads while
 /// they are down (the steering keys and the tap mode's lanes) can also be held: put down, then let up later.
 /// </summary>
 public static class ScriptKeys
 {
-    public const string Names = "Escape, Space, Enter, PageDown, PageUp, Up, Down, Left, Right, F11, Backspace or a letter";
+    public const string Names = "Escape, Space, Enter, PageDown, PageUp, Up, Down, Left, Right, F2, F11, Backspace or a letter";
 
     public const string HeldNames = "Left, Right, A, D, F, J or K";
 
@@ -27,6 +27,7 @@ public static class ScriptKeys
         ["K"] = UiKey.K,
     };
     const string F11 = "F11";
+    const string F2 = "F2";
 
     static readonly Dictionary<string, UiKey> UiKeys = new(StringComparer.OrdinalIgnoreCase)
     {
@@ -42,7 +43,7 @@ public static class ScriptKeys
     };
 
     public static bool IsKnown(string name) =>
-        UiKeys.ContainsKey(name) || IsLetter(name) || Is(name, Space) || Is(name, F11);
+        UiKeys.ContainsKey(name) || IsLetter(name) || Is(name, Space) || Is(name, F11) || Is(name, F2);
 
     public static void Press(DesktopApp app, string name)
     {
@@ -62,6 +63,8 @@ public static class ScriptKeys
         }
         else if (Is(name, F11))
             app.ToggleFullscreen();
+        else if (Is(name, F2))
+            app.OpenSettings();
     }
 
     public static bool CanHold(string name) => HeldKeys.ContainsKey(name);

@@ -6,11 +6,11 @@ namespace Cadenza.Desktop.Scripting;
 /// <summary>
 /// Plays a script into a running program, one frame at a time: call <see cref="OnFrame"/> before each tick
 /// and <see cref="OnDrawn"/> once the frame is drawn. Taps, drags, keys and typing go in through the host's
-/// pointer and the program's key handling, as the window's devices do. Every input gets a frame of its own,
-/// and the command after it starts only once the game has handled it, so each command sees what the one
-/// before did. The first command runs once the starting scene is in place, after the first tick. Time
-/// counts the frames the program runs, paused or not. At the end of the script, at
-/// "quit" or at the first command that fails, the runner asks the program to quit.
+/// pointer and the program's key handling, as the window's devices do, and a drop through the handler the
+/// window's own drops reach. Every input gets a frame of its own, and the command after it starts only once
+/// the game has handled it, so each command sees what the one before did. The first command runs once the
+/// starting scene is in place, after the first tick. Time counts the frames the program runs, paused or not.
+/// At the end of the script, at "quit" or at the first command that fails, the runner asks the program to quit.
 /// </summary>
 public sealed class ScriptRunner(Script script, DesktopApp app, bool windowed)
 {
@@ -143,6 +143,12 @@ public sealed class ScriptRunner(Script script, DesktopApp app, bool windowed)
                 if (_host.Scenes.CurrentSceneName != step.Text)
                     problem = $"the scene is {_host.Scenes.CurrentSceneName}, not {step.Text}";
                 return true;
+            case ScriptVerb.Drop when frame == 0:
+                app.DropFiles([.. step.Paths]);
+                return false;
+            // Done once the game has read what was dropped, however long the worker takes on this machine.
+            case ScriptVerb.Drop:
+                return !app.IsReadingDrops;
             case ScriptVerb.Shot when frame == 0 && !windowed:
                 Log.Debug($"Screenshot {step.Text} not taken: a headless run has no window");
                 return true;

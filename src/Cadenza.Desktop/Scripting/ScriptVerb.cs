@@ -36,6 +36,9 @@ public enum ScriptVerb
     /// <summary>Fail unless a scene is current.</summary>
     ExpectScene,
 
+    /// <summary>Drop files or folders onto the window.</summary>
+    Drop,
+
     /// <summary>Save a screenshot.</summary>
     Shot,
 

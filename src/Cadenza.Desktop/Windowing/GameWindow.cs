@@ -112,6 +112,15 @@ public sealed class GameWindow : IDisposable
 
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Borderless fullscreen on or off, whatever F11 did before.</summary>
+    public void SetFullscreen(bool on)
+    {
+        if (IsFullscreen != on)
+            ToggleFullscreen();
+    }
+
     public void Dispose()
     {
         if (!_isOpen)

@@ -50,9 +50,10 @@ internal sealed class EffectMixer
                 _fadeLeft[voice] = _fadeFrames;
     }
 
-    /// <summary>Adds the sounding clips to the first <paramref name="frames"/> frames of both channels.</summary>
-    public void MixInto(float[] left, float[] right, int frames)
+    /// <summary>Adds the sounding clips to the first <paramref name="frames"/> frames of both channels, at the player's <paramref name="volume"/> (0 to 1).</summary>
+    public void MixInto(float[] left, float[] right, int frames, float volume = 1f)
     {
+        var level = Level * volume;
         for (var voice = 0; voice < Voices; voice++)
         {
             if (_clip[voice] < 0) continue;
@@ -63,7 +64,7 @@ internal sealed class EffectMixer
             if (fading) count = Math.Min(count, _fadeLeft[voice]);
             for (var i = 0; i < count; i++)
             {
-                var gain = fading ? Level * (_fadeLeft[voice] - i) / _fadeFrames : Level;
+                var gain = fading ? level * (_fadeLeft[voice] - i) / _fadeFrames : level;
                 var sample = clip[position + i] * gain;
                 left[i] += sample;
                 right[i] += sample;

@@ -57,7 +57,7 @@ public static class SoundFontSource
 
     /// <summary>Why the file cannot be used, or null with <paramref name="soundFont"/> loaded. Whatever MeltySynth
     /// throws on a damaged file is a reason to pass it over, never to stop the game.</summary>
-    static string? Load(string path, out SoundFont? soundFont)
+    public static string? Load(string path, out SoundFont? soundFont)
     {
         soundFont = null;
         using var file = RegularFile.TryOpenRead(path, out var problem);

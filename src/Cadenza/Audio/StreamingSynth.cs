@@ -68,10 +68,11 @@ public sealed class StreamingSynth : ISynth
     bool _reportedBadNote;
 
     /// <summary>Creates the synthesizer for an output of <paramref name="sampleRate"/> frames a second
-    /// (16 000 to 192 000; 44 100 and 48 000 are the usual ones).</summary>
-    public StreamingSynth(SoundFont soundFont, int sampleRate)
+    /// (16 000 to 192 000; 44 100 and 48 000 are the usual ones), at the player's <paramref name="volume"/> (none: full).</summary>
+    public StreamingSynth(SoundFont soundFont, int sampleRate, MixVolume? volume = null)
     {
         SampleRate = sampleRate;
+        Volume = volume ?? new MixVolume();
         _synthesizer = new Synthesizer(soundFont, new SynthesizerSettings(sampleRate)
         {
             BlockSize = SynthBlockSize,
@@ -89,6 +90,9 @@ public sealed class StreamingSynth : ISynth
 
     /// <summary>Notes sounding on the audio side, as of its last render: started and neither ended nor stopped.</summary>
     public int NotesSounding => Volatile.Read(ref _notesSounding);
+
+    /// <summary>The player's master and effects volumes, which a SoundFont swap hands on to the next synthesizer.</summary>
+    public MixVolume Volume { get; }
 
     /// <summary>Notes started on the audio side since creation.</summary>
     public long NotesStarted => Volatile.Read(ref _notesStarted);
@@ -193,8 +197,10 @@ public sealed class StreamingSynth : ISynth
                 _synthesizer.Render(left, right);
                 _musicVolume.Process(_left, _right, step);
                 _reverb.Process(_left, _right, step);
-                _effects.MixInto(_left, _right, step);
-                _limiter.Process(_left, _right, step, interleavedStereo.Slice(2 * done, 2 * step));
+                _effects.MixInto(_left, _right, step, Volume.Effects);
+                var output = interleavedStereo.Slice(2 * done, 2 * step);
+                _limiter.Process(_left, _right, step, output);
+                Volume.ApplyMaster(output);
                 done += step;
                 _frame += step;
             }

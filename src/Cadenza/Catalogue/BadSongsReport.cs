@@ -5,7 +5,7 @@ namespace Cadenza.Catalogue;
 
 /// <summary>
 /// The report of the library's files that cannot be played: a button on the "My songs" tab, shown while there are
-/// any and no scan is reading, opens a panel listing each file's name and why, and Close hides it again.
+/// any and no scan is reading, opens a panel listing each file's name and why, and Close (or Esc) hides it again.
 /// </summary>
 public sealed class BadSongsReport : Component
 {
@@ -17,6 +17,10 @@ public sealed class BadSongsReport : Component
     public SceneObject? panel;
     public Text? lines;
 
+    /// <summary>The panel's card, as tall as <see cref="cardChrome"/> and the lines listed.</summary>
+    public RectTransform? card;
+    public float cardChrome;
+
     public override void Update(float dt)
     {
         bool shown = HDisplayData.INS?.selectID == PlayerSongs.MySongsTab && PlayerSongs.Bad.Length > 0 && PlayerSongs.Scanning.Found == 0;
@@ -26,14 +30,24 @@ public sealed class BadSongsReport : Component
             buttonLabel.text = $"Bad songs ({PlayerSongs.Bad.Length})";
     }
 
+    /// <summary>Lists the bad files as the last scan left them (it drops the ones deleted since).</summary>
     public void Open()
     {
         if (lines != null)
+        {
             lines.text = Listing(PlayerSongs.Bad);
+            // A text is drawn in the middle of its box: a box as tall as its lines, hung from its top, starts the list under the title.
+            var box = lines.rectTransform;
+            box.sizeDelta = box.sizeDelta with { Y = lines.fontSize * (lines.text.Count(c => c == '\n') + 1) };
+            if (card != null)
+                card.sizeDelta = card.sizeDelta with { Y = cardChrome + box.sizeDelta.Y };
+        }
         panel?.SetActive(true);
     }
 
     public void Close() => panel?.SetActive(false);
+
+    public bool IsOpen => panel?.ActiveSelf == true;
 
     /// <summary>One line per file, "name: reason", the first <see cref="MostListed"/> by name, then how many more.</summary>
     public static string Listing(IReadOnlyList<Library.BadSong> bad)

@@ -30,6 +30,10 @@ public sealed class CellDataDisplay : Component
     public Image? imgScore;
     public Text[] arrTextSongInfo = [];
     public Image? imgAvatar;
+
+    /// <summary>The "Track" button of a song of the player's, which opens its track picker; hidden on built-in songs.</summary>
+    public SceneObject? btTrack;
+    public Text? lbTrack;
     public RectTransform? myRect;
     public RowSongItem? myData;
     public int idCell = -1;
@@ -49,6 +53,23 @@ public sealed class CellDataDisplay : Component
         SetLevelDisplay(song.mode);
         SetLock(!song.isUnlock);
         SetScore(TapStars.ShownFor(Host.Services.Settings, song));
+        SetTrack(song);
+    }
+
+    void SetTrack(MidiCloud song)
+    {
+        bool mine = PlayerSongs.Find(song.id) != null;
+        if (btTrack != null && btTrack.ActiveSelf != mine)
+            btTrack.SetActive(mine);
+        if (mine && lbTrack != null)
+            lbTrack.text = $"Track {song.main_track}";
+    }
+
+    /// <summary>The "Track" button: the picker of this song's melody track.</summary>
+    public void ActionClickTrack()
+    {
+        if (activeData != null)
+            TrackPicker.INS?.Open(activeData.id);
     }
 
     public void SetLevelDisplay(int lvt)

@@ -190,6 +190,11 @@ public sealed class HDisplayData : Component
             lbMessage.text = NoCatalogueMessage;
             lbMessage.gameObject.SetActive(true);
         }
+        else if (n == 0 && selectID == PlayerSongs.MySongsTab && lbMessage != null)
+        {
+            lbMessage.text = PlayerSongs.EmptyMessage;
+            lbMessage.gameObject.SetActive(true);
+        }
     }
 
     /// <summary>The scroll view moved: cells are placed again once it has moved 50 units or more.</summary>
@@ -227,6 +232,14 @@ public sealed class HDisplayData : Component
                 DeactiveCellByID(row.id_list);
             }
         }
+    }
+
+    /// <summary>Shows the stars again on the cells in view, after the play mode whose stars they show changed.</summary>
+    public void RefreshShownStars()
+    {
+        foreach (var cell in listCell)
+            if (cell.gameObject.ActiveSelf && cell.myData != null)
+                cell.SetItemAtData(cell.myData);
     }
 
     // Plain loops: these run on every scroll step, which must not allocate.

@@ -9,11 +9,22 @@ namespace Cadenza.Catalogue;
 /// </summary>
 public sealed class MNTopCtrl : Component
 {
+    /// <summary>The home screen's bar, for what must switch tabs from outside it (a drop that lands under My songs).</summary>
+    public static MNTopCtrl? INS;
+
     public MNTopItem[] listButton = [];
     public Text[] listLb = [];
     public int lastID = 1;
 
     const string MySongsLabel = "My songs";
+
+    public override void Awake() => INS = this;
+
+    public override void OnDestroy()
+    {
+        if (INS == this)
+            INS = null;
+    }
 
     public override void Start()
     {

@@ -31,6 +31,13 @@ public sealed class KeyboardInput
     /// <summary>The program's use of a key that neither a field used nor anything heard on <see cref="KeyPressed"/>.</summary>
     public Action<UiKey, KeyModifiers>? FallbackKeyPressed { get; set; }
 
+    /// <summary>
+    /// A screen over everything else that takes every key and text no focused field used: while it is set, nothing
+    /// on <see cref="KeyPressed"/> or <see cref="TextTyped"/> hears them, and keys that go down are not told as
+    /// held (nothing steers under it).
+    /// </summary>
+    public IKeyCapture? Modal { get; set; }
+
     /// <summary>The input field with the keyboard focus, or null; a field that was destroyed, deactivated or disabled has lost it.</summary>
     public InputField? Focused
     {
@@ -57,7 +64,7 @@ public sealed class KeyboardInput
     /// <summary>The key went down and stays down until <see cref="Release"/>; a tap is a hold and a release in the same frame.</summary>
     public void Hold(UiKey key) => _host.EnqueueInput(() =>
     {
-        if (_held.Add(key))
+        if (Modal == null && _held.Add(key))
             KeyWentDown?.Invoke(key);
     });
 
@@ -92,6 +99,8 @@ public sealed class KeyboardInput
     {
         if (Focused is { } field)
             field.TypeText(text);
+        else if (Modal != null)
+            Modal.OnText(text);
         else
             TextTyped?.Invoke(text);
     }
@@ -100,7 +109,9 @@ public sealed class KeyboardInput
     {
         if (Focused is { } field && field.HandleKey(key, modifiers))
             return;
-        if (KeyPressed != null)
+        if (Modal != null)
+            Modal.OnKey(key, modifiers);
+        else if (KeyPressed != null)
             KeyPressed(key, modifiers);
         else
             FallbackKeyPressed?.Invoke(key, modifiers);

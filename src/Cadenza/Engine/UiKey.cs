@@ -16,6 +16,9 @@ public enum UiKey
     Up,
     Down,
 
+    /// <summary>Moves between the home screen's tabs (with Shift, backwards).</summary>
+    Tab,
+
     /// <summary>With Control: select all. Held on its own: steers left on the play screen.</summary>
     A,
 

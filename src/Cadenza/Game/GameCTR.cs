@@ -183,7 +183,9 @@ public sealed class GameCTR : Component
 
     public void PlayPianoNote(DataPianoKey dtPiano)
     {
-        Host.Services.Synth.PlayNote(dtPiano);
+        // The player's audio offset may have sent this note ahead already, or holds it back a little.
+        if (NoteSoundOffset.INS?.TakeNote(dtPiano) != true)
+            Host.Services.Synth.PlayNote(dtPiano);
         prLine?.UpdateProgess(dtPiano.RealTime);
     }
 

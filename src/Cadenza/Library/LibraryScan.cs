@@ -1,19 +1,26 @@
+using System.Diagnostics;
+using Cadenza.Core;
+
 namespace Cadenza.Library;
 
 /// <summary>
 /// One scan of the library folders on a worker thread, so the window keeps its frames while thousands of new files
 /// are read. Until <see cref="IsFinished"/> the worker owns the registry: nothing else reads or changes it. The
-/// registry is saved when the scan ends; files it already knows by size and modification time are not read again.
+/// registry is saved when the scan ends; files it already knows by size and modification time are not read again,
+/// and bad files that have since been deleted leave its report.
 /// </summary>
 public sealed class LibraryScan
 {
     readonly Task<ImportOutcome> _work;
+    readonly Stopwatch _clock = Stopwatch.StartNew();
+    long _tookTicks;
     int _filesDone, _filesFound;
     volatile string _saveProblem = "";
 
-    LibraryScan(SongImportRegistry registry, IReadOnlyList<string> paths, Func<byte[], int, string?> judge)
+    LibraryScan(SongImportRegistry registry, IReadOnlyList<string> paths, Func<byte[], int, ChartVerdict> judge)
     {
         // A path that is not there (no songs/ folder made yet) holds no songs and is no fault of any file.
+        Paths = paths;
         var present = paths.Where(Path.Exists).ToArray();
         _work = Task.Run(() => Scan(registry, present, judge));
     }
@@ -22,8 +29,11 @@ public sealed class LibraryScan
     /// Starts scanning <paramref name="paths"/> (folders, or files dropped on the window) into <paramref name="registry"/>,
     /// judging each new file with <paramref name="judge"/>.
     /// </summary>
-    public static LibraryScan Start(SongImportRegistry registry, IReadOnlyList<string> paths, Func<byte[], int, string?> judge) =>
+    public static LibraryScan Start(SongImportRegistry registry, IReadOnlyList<string> paths, Func<byte[], int, ChartVerdict> judge) =>
         new(registry, paths, judge);
+
+    /// <summary>The folders or files the scan was asked to read.</summary>
+    public IReadOnlyList<string> Paths { get; }
 
     /// <summary>Song files done so far.</summary>
     public int FilesDone => Volatile.Read(ref _filesDone);
@@ -36,6 +46,9 @@ public sealed class LibraryScan
 
     public bool IsFinished => _work.IsCompleted;
 
+    /// <summary>The scan's wall time, from its start to its registry saved; known once it has finished.</summary>
+    public TimeSpan Took => TimeSpan.FromTicks(Interlocked.Read(ref _tookTicks));
+
     /// <summary>What the scan added, knew and could not play; null until it has finished.</summary>
     public ImportOutcome? Outcome => _work.IsCompletedSuccessfully ? _work.Result : null;
 
@@ -45,13 +58,14 @@ public sealed class LibraryScan
     /// </summary>
     public string Problem => _work.Exception?.GetBaseException().Message ?? _saveProblem;
 
-    ImportOutcome Scan(SongImportRegistry registry, string[] paths, Func<byte[], int, string?> judge)
+    ImportOutcome Scan(SongImportRegistry registry, string[] paths, Func<byte[], int, ChartVerdict> judge)
     {
         var outcome = new SongImporter(registry, judge).Import(paths, (done, found) =>
         {
             Volatile.Write(ref _filesFound, found);
             Volatile.Write(ref _filesDone, done);
         });
+        registry.ForgetVanishedBad();
         try
         {
             registry.Save();
@@ -60,6 +74,7 @@ public sealed class LibraryScan
         {
             _saveProblem = "the song library cannot be saved: " + e.Message;
         }
+        Interlocked.Exchange(ref _tookTicks, _clock.Elapsed.Ticks);
         return outcome;
     }
 }

@@ -52,13 +52,31 @@ public sealed class SongImportRegistry
 
     public BadSong? FindBad(string file) => _bad.GetValueOrDefault(file);
 
-    /// <summary>Files a new song under the next id, never handed out before.</summary>
-    public LibrarySong Add(string hash, string file, long size, long modified, string title, string author, int track)
+    /// <summary>Files a new song under the next id, never handed out before; <paramref name="track"/> is the one the detector found.</summary>
+    public LibrarySong Add(string hash, string file, long size, long modified, string title, string author, int track, int level)
     {
-        var song = new LibrarySong(_nextId++, hash, file, size, modified, title, author, track);
+        var song = new LibrarySong(_nextId++, hash, file, size, modified, title, author, track) { Level = level, FoundTrack = track };
         Put(song);
         _bad.Remove(file);
         return song;
+    }
+
+    /// <summary>The song now plays <paramref name="track"/> as its melody, at the difficulty that track gives.</summary>
+    public LibrarySong Replace(LibrarySong song, int track, int level)
+    {
+        var changed = song with { Track = track, Level = level, FoundTrack = song.Found };
+        Put(changed);
+        return changed;
+    }
+
+    /// <summary>
+    /// Forgets the bad files that are no longer there, so the report stops listing a file the player has deleted;
+    /// a folder that could not be walked is kept while it stands.
+    /// </summary>
+    public void ForgetVanishedBad()
+    {
+        foreach (var file in _bad.Keys.Where(file => !Path.Exists(file)).ToArray())
+            _bad.Remove(file);
     }
 
     /// <summary>A known song was found at <paramref name="file"/> (moved, or touched): it is remembered there.</summary>
@@ -93,6 +111,8 @@ public sealed class SongImportRegistry
                 json.WriteString("title", song.Title);
                 json.WriteString("author", song.Author);
                 json.WriteNumber("track", song.Track);
+                json.WriteNumber("foundTrack", song.Found);
+                json.WriteNumber("level", song.Level);
                 json.WriteEndObject();
             }
             json.WriteEndArray();
@@ -167,7 +187,12 @@ public sealed class SongImportRegistry
             {
                 var song = new LibrarySong(item.GetProperty("id").GetInt32(), item.GetProperty("hash").GetString()!,
                     item.GetProperty("file").GetString()!, item.GetProperty("size").GetInt64(), item.GetProperty("modified").GetInt64(),
-                    item.GetProperty("title").GetString()!, item.GetProperty("author").GetString()!, item.GetProperty("track").GetInt32());
+                    item.GetProperty("title").GetString()!, item.GetProperty("author").GetString()!, item.GetProperty("track").GetInt32())
+                {
+                    // Both came later: a registry without them reads as the detector's track, difficulty not yet known.
+                    FoundTrack = item.TryGetProperty("foundTrack", out var found) ? found.GetInt32() : -1,
+                    Level = item.TryGetProperty("level", out var level) ? level.GetInt32() : 0,
+                };
                 Put(song);
                 highest = Math.Max(highest, song.Id);
             }

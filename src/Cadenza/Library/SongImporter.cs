@@ -12,8 +12,8 @@ namespace Cadenza.Library;
 /// id), compiled when it is ABC, given its melody track and judged playable by the chart builder the play scene
 /// uses. A file that cannot be played lands in the bad list with the reason and never stops the import.
 /// </summary>
-/// <param name="judge">The reason a song's MIDI bytes with that melody track cannot be played, or null when they can.</param>
-public sealed class SongImporter(SongImportRegistry registry, Func<byte[], int, string?> judge)
+/// <param name="judge">What the chart builder makes of a song's MIDI bytes with that melody track: why they cannot be played, or their tiles and length.</param>
+public sealed class SongImporter(SongImportRegistry registry, Func<byte[], int, ChartVerdict> judge)
 {
     public static readonly string[] SongExtensions = [".mid", ".midi", ".kar", ".smf", ".abc"];
 
@@ -64,7 +64,7 @@ public sealed class SongImporter(SongImportRegistry registry, Func<byte[], int, 
         var (size, modified) = Stamp(file);
         if (registry.FindByFile(file) is { } unchanged && unchanged.Size == size && unchanged.Modified == modified)
         {
-            known.Add(unchanged);
+            known.Add(unchanged.Level > 0 ? unchanged : WithLevel(unchanged));
             return;
         }
         if (registry.FindBad(file) is { } stillBad && stillBad.Size == size && stillBad.Modified == modified)
@@ -95,13 +95,28 @@ public sealed class SongImporter(SongImportRegistry registry, Func<byte[], int, 
             return;
         }
         int track = MelodyDetector.DetectMelodyTrack(midi);
-        if (judge(midi, track) is { } reason)
+        var verdict = judge(midi, track);
+        if (verdict.Problem is { } reason)
         {
             Refuse(file, size, modified, reason, bad);
             return;
         }
         if (title.Length == 0) title = Path.GetFileNameWithoutExtension(file).Replace('_', ' ');
-        added.Add(registry.Add(hash, file, size, modified, title, author, track));
+        added.Add(registry.Add(hash, file, size, modified, title, author, track, Level(verdict)));
+    }
+
+    /// <summary>The difficulty of a playable chart, by its tiles per second as the songbook rates its own songs.</summary>
+    public static int Level(ChartVerdict verdict) =>
+        Songbook.Difficulty(verdict.Seconds > 0 ? verdict.Tiles / verdict.Seconds : 0);
+
+    /// <summary>A song the registry knew before it stored difficulties gets one, read once from its file.</summary>
+    LibrarySong WithLevel(LibrarySong song)
+    {
+        if (!RegularFile.TryReadAll(song.File, NAudioMidiFileLoader.MaxFileBytes, out var bytes, out _)
+            || Decode(song.File, bytes, out var midi, out _, out _) != null
+            || judge(midi, song.Track) is not { Problem: null } verdict)
+            return song;
+        return registry.Replace(song, song.Track, Level(verdict));
     }
 
     /// <summary>The MIDI bytes a song plays, with the title and author the file names; or why it cannot be read.</summary>

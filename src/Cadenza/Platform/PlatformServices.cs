@@ -38,6 +38,13 @@ public static class PlatformServices
             set => services.Set(value);
         }
 
+        /// <summary>The program's volumes, SoundFont and window as the desktop settings screen changes them; nothing to change unless the program supplies it.</summary>
+        public IDesktopOptions DesktopOptions
+        {
+            get => services.Get<IDesktopOptions>(() => new NullDesktopOptions());
+            set => services.Set(value);
+        }
+
         /// <summary>Where analytics events go; nowhere unless the program supplies a sink.</summary>
         public IAnalytics Analytics
         {

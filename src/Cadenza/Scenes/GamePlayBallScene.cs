@@ -23,6 +23,7 @@ public static class GamePlayBallScene
     public static void Build(Scene scene)
     {
         var controller = scene.CreateObject("GameController").AddComponent<GameCTR>();
+        controller.gameObject.AddComponent<NoteSoundOffset>();
         var chart = scene.CreateObject("Chart").AddComponent<ParseHOPMID>();
         chart.ChartReady += controller.InitGamePlay;
         chart.SongRefused += controller.LeaveUnplayableSong;

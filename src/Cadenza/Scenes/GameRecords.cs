@@ -40,5 +40,7 @@ internal static class GameRecords
         GameHost.AddResetHook(() => LKSQuickPlayMidi.INS = null);
         GameHost.AddResetHook(() => LKSPreviewMidi.INS = null);
         GameHost.AddResetHook(() => SongPreview.INS = null);
+        GameHost.AddResetHook(() => DesktopSettingsScreen.INS = null);
+        GameHost.AddResetHook(() => NoteSoundOffset.INS = null);
     }
 }

@@ -34,7 +34,8 @@ public static class HomeUIScene
         templates.gameObject.SetActive(false);
         home.settingPrefab = SettingsPanelTemplate.Build(scene, templates.gameObject);
         home.rateApp = RatePromptBuilder.Build(scene, canvasObj);
-        BuildBadSongsReport(scene, list.gameObject, home.popTranf);
+        var report = BuildBadSongsReport(scene, list.gameObject, home.popTranf);
+        var picker = TrackPickerBuilder.Build(scene, home.popTranf);
 
         var scale = canvasObj.AddComponent<HomeUIScale>();
         scale.canvasUI = fitting;
@@ -45,6 +46,9 @@ public static class HomeUIScene
         var keys = canvasObj.AddComponent<HomeKeys>();
         keys.search = header.GetComponent<SearchMNG>();
         keys.focus = list.gameObject.GetComponent<HomeListFocus>();
+        keys.picker = picker;
+        keys.report = report;
+        keys.tabs = header.Find("Tabs")?.GetComponent<MNTopCtrl>();
 
         OverlayBuilder.Build(scene);
     }
@@ -117,6 +121,9 @@ public static class HomeUIScene
         rect.pivot = new Vector2(0.5f, 1f);
         rect.AnchoredPosition = new Vector2(0f, -12f);
         Image(rect, new Color4(0f, 0f, 0f, 0.6f), ImageShape.RoundedRectangle).cornerRadius = 12f;
+        // The whole way faintly under the fill, so that the bar reads as a share of it.
+        var groove = Rect(scene, "Groove", rect.gameObject, new Vector2(0f, -20f), new Vector2(860f, 10f));
+        Image(groove, new Color4(1f, 1f, 1f, 0.15f), ImageShape.RoundedRectangle).raycastTarget = false;
         var track = Rect(scene, "Fill", rect.gameObject, new Vector2(0f, -20f), new Vector2(860f, 10f));
         var fill = Image(track, Accent, ImageShape.RoundedRectangle);
         fill.fillMethod = ImageFill.Horizontal;
@@ -128,8 +135,11 @@ public static class HomeUIScene
         rect.gameObject.SetActive(false);
     }
 
+    /// <summary>The report's card without its lines: the title above them, Close below.</summary>
+    const float ReportChrome = 330f;
+
     /// <summary>The bad-songs button at the bottom right of the list, and its panel over the whole screen with a Close button.</summary>
-    static void BuildBadSongsReport(Scene scene, SceneObject area, SceneObject popups)
+    static BadSongsReport BuildBadSongsReport(Scene scene, SceneObject area, SceneObject popups)
     {
         var report = area.AddComponent<BadSongsReport>();
         var open = Button(scene, "BadSongs", area, Vector2.Zero, new Vector2(300f, 64f), "Bad songs", new Color4(1f, 1f, 1f, 0.15f), Color4.White, report.Open);
@@ -143,13 +153,26 @@ public static class HomeUIScene
         open.gameObject.SetActive(false);
 
         var panel = Stretch(scene, "BadSongsPanel", popups);
-        Image(panel, new Color4(0f, 0f, 0f, 0.85f));
-        Label(scene, "Title", panel.gameObject, new Vector2(0f, 620f), new Vector2(960f, 80f), "Songs that cannot be played", 44f, Color4.White, bold: true);
-        report.lines = Label(scene, "Lines", panel.gameObject, new Vector2(0f, 40f), new Vector2(960f, 1000f), "", 28f, Color4.White);
+        Image(panel, new Color4(0.02f, 0.01f, 0.08f, 0.8f));
+        // A card as tall as its lines, shrunk to a wide window's short canvas, as the track picker's is: the title and
+        // the list hang from its top, Close stands on its bottom.
+        var card = Rect(scene, "Card", panel.gameObject, Vector2.Zero, new Vector2(1000f, ReportChrome));
+        Image(card, CellColor, ImageShape.RoundedRectangle).cornerRadius = 36f;
+        panel.gameObject.AddComponent<PanelFit>().card = card;
+        var title = Label(scene, "Title", card.gameObject, new Vector2(0f, -80f), new Vector2(920f, 80f), "Songs that cannot be played", 44f, Color4.White, bold: true);
+        title.rectTransform.anchorMin = title.rectTransform.anchorMax = new Vector2(0.5f, 1f);
+        report.lines = Label(scene, "Lines", card.gameObject, new Vector2(0f, -150f), new Vector2(880f, 32f), "", 32f, Color4.White);
         report.lines.alignment = TextAlign.Left;
-        Button(scene, "Close", panel.gameObject, new Vector2(0f, -620f), new Vector2(320f, 96f), "Close", Accent, Color4.White, report.Close);
+        report.lines.rectTransform.anchorMin = report.lines.rectTransform.anchorMax = new Vector2(0.5f, 1f);
+        report.lines.rectTransform.pivot = new Vector2(0.5f, 1f);
+        var close = Button(scene, "Close", card.gameObject, new Vector2(0f, 90f), new Vector2(320f, 96f), "Close", Accent, Color4.White, report.Close);
+        var closeRect = close.gameObject.GetComponent<RectTransform>()!;
+        closeRect.anchorMin = closeRect.anchorMax = new Vector2(0.5f, 0f);
+        report.card = card;
+        report.cardChrome = ReportChrome;
         report.panel = panel.gameObject;
         panel.gameObject.SetActive(false);
+        return report;
     }
 
     /// <summary>The cell template: card, avatar, title and author, difficulty badge, stars and the play button.</summary>
@@ -187,6 +210,7 @@ public static class HomeUIScene
         cell.imgScore = Image(stars, Color4.White, sprite: "stars/0");
         cell.imgScore.raycastTarget = false;
         cell.arrScore = ["stars/0", "stars/1", "stars/2", "stars/3"];
+        TrackPickerBuilder.AddTrackButton(scene, rect.gameObject, cell, textX + BadgeSize.X + 24f + StarsSize.X + 24f, -54f);
 
         float right = CellSize.X * 0.5f;
         var play = Rect(scene, "Play", rect.gameObject, new Vector2(right - 28f - PlayButtonSize.X * 0.5f, 0f), PlayButtonSize);

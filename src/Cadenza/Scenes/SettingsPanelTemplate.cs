@@ -49,6 +49,8 @@ public static class SettingsPanelTemplate
 
         Button(scene, "Rate", card.gameObject, new Vector2(0f, -90f), RateSize, "Rate us", Accent, Color4.White, panel.ActionRate);
         Button(scene, "Privacy", card.gameObject, new Vector2(0f, -250f), new Vector2(480f, 90f), "Privacy policy", Color4.Clear, DimText, panel.ActionShowPrivacy);
+        // The desktop's own settings, below the panel's buttons.
+        Button(scene, "DesktopSettings", card.gameObject, new Vector2(0f, -335f), new Vector2(460f, 76f), "Desktop settings", FieldColor, Color4.White, () => DesktopSettingsTemplate.Open(scene));
         return root.gameObject;
     }
 }

@@ -29,12 +29,12 @@ public sealed class LibraryScanTests : IDisposable
         using var firstFile = new ManualResetEventSlim();
         using var halfWay = new ManualResetEventSlim();
         int judged = 0;
-        string? Judge(byte[] midi, int track)
+        ChartVerdict Judge(byte[] midi, int track)
         {
             int n = Interlocked.Increment(ref judged);
             if (n == 1) firstFile.Wait(HangGuard);
             if (n == HeldFile) halfWay.Wait(HangGuard);
-            return ChartJudge.WhyUnplayable(new NAudioMidiFileLoader(), midi, track, 600);
+            return ChartJudge.Judge(new NAudioMidiFileLoader(), midi, track, 600);
         }
         var host = new GameHost();
         int frames = 0;
@@ -73,13 +73,38 @@ public sealed class LibraryScanTests : IDisposable
         File.WriteAllText(Path.Combine(songs, "letter.mid"), "Dear friend, this is not music.");
 
         var scan = LibraryScan.Start(SongImportRegistry.Open(_folder.File("data")), [songs],
-            (midi, track) => ChartJudge.WhyUnplayable(new NAudioMidiFileLoader(), midi, track, 600));
+            (midi, track) => ChartJudge.Judge(new NAudioMidiFileLoader(), midi, track, 600));
         Assert.True(SpinWait.SpinUntil(() => scan.IsFinished, HangGuard));
 
         Assert.Equal(["good"], scan.Outcome!.Added.Select(song => song.Title));
         var reasons = SongImportRegistry.Open(_folder.File("data")).Bad.ToDictionary(bad => Path.GetFileName(bad.File), bad => bad.Reason);
         Assert.Equal("is empty", reasons["empty.mid"]);
         Assert.Equal("not a readable standard MIDI file", reasons["letter.mid"]);
+    }
+
+    [Fact]
+    public void A_bad_file_deleted_since_leaves_the_report_at_the_next_scan_and_one_still_there_stays()
+    {
+        var songs = Directory.CreateDirectory(_folder.File("songs")).FullName;
+        File.WriteAllBytes(Path.Combine(songs, "empty.mid"), []);
+        File.WriteAllText(Path.Combine(songs, "letter.mid"), "Dear friend, this is not music.");
+        var dropped = _folder.File("dropped.mid");
+        File.WriteAllBytes(dropped, []);
+        Scan([songs, dropped]);
+        Assert.Equal(3, SongImportRegistry.Open(_folder.File("data")).Bad.Count);
+
+        File.Delete(Path.Combine(songs, "empty.mid"));
+        File.Delete(dropped);
+        Scan([songs]);
+
+        Assert.Equal(["letter.mid"], SongImportRegistry.Open(_folder.File("data")).Bad.Select(bad => Path.GetFileName(bad.File)));
+    }
+
+    void Scan(IReadOnlyList<string> paths)
+    {
+        var scan = LibraryScan.Start(SongImportRegistry.Open(_folder.File("data")), paths,
+            (midi, track) => ChartJudge.Judge(new NAudioMidiFileLoader(), midi, track, 600));
+        Assert.True(SpinWait.SpinUntil(() => scan.IsFinished, HangGuard));
     }
 
     /// <summary>A melody of twelve notes, the <paramref name="variant"/>'s own velocity and pitch making each file's content its own.</summary>

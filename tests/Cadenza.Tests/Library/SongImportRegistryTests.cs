@@ -1,3 +1,4 @@
+using Cadenza.Core;
 using Cadenza.Library;
 using Cadenza.Tests.Support;
 
@@ -5,6 +6,9 @@ namespace Cadenza.Tests.Library;
 
 public sealed class SongImportRegistryTests : IDisposable
 {
+    /// <summary>A judge's word that a song can be played, one tile a second.</summary>
+    static readonly ChartVerdict Playable = new(null, 1, 1);
+
     readonly TempFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
@@ -26,7 +30,7 @@ public sealed class SongImportRegistryTests : IDisposable
 
     static ImportOutcome Import(SongImportRegistry registry, params string[] paths)
     {
-        var outcome = new SongImporter(registry, (_, _) => null).Import(paths);
+        var outcome = new SongImporter(registry, (_, _) => Playable).Import(paths);
         registry.Save();
         return outcome;
     }
@@ -84,7 +88,7 @@ public sealed class SongImportRegistryTests : IDisposable
         File.SetLastWriteTimeUtc(path, stamp);
         int judged = 0;
 
-        var outcome = new SongImporter(Restart(), (_, _) => { judged++; return null; }).Import([path]);
+        var outcome = new SongImporter(Restart(), (_, _) => { judged++; return Playable; }).Import([path]);
 
         Assert.Single(outcome.Known);
         Assert.Equal(0, judged);
