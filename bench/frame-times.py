@@ -8,6 +8,9 @@ start-up is left out. With --busy, stress-ng keeps every core busy for the run.
 
   bench/frame-times.py                        # 540x960 and 1080x1920, quiet and busy, all three programs
   bench/frame-times.py --sizes 540x960 --loads quiet
+  bench/frame-times.py --programs play,plain --song-id 159   # the densest song with effects and without
+
+"plain" is "play" drawn without effects (--no-effects: no backdrop, scenery, particles or glow).
 
 Needs a Release build (dotnet build -c Release, and bench/Cadenza.BareWindow), Xvfb, and stress-ng for --busy.
 """
@@ -40,7 +43,7 @@ def start_display(width, height):
     sys.exit("no free X display number")
 
 
-def measure(program, width, height, display, limit, game):
+def measure(program, width, height, display, limit, game, song):
     """(frames, whole frame ms, cpu ms per frame, draw ms) between the first two reports."""
     folder = tempfile.mkdtemp(prefix="cadenza-frames-")
     env = dict(os.environ, DISPLAY=display, LIBGL_ALWAYS_SOFTWARE="1", XDG_CONFIG_HOME=folder)
@@ -50,12 +53,13 @@ def measure(program, width, height, display, limit, game):
         json.dump({"window": {"width": width, "height": height}}, config)
     # A data folder past the first launch, which would go straight into the first song.
     with open(os.path.join(folder, "settings.json"), "w") as settings:
-        json.dump({"version": 1, "int": {"cldx": 1000, "klnt": 1110}, "float": {}, "string": {}}, settings)
+        json.dump({"version": 1, "int": {"cldx": 1000, "klnt": 1110}, "float": {}, "string": {"clunlock": str(song)}}, settings)
     log = os.path.join(folder, "cadenza.log")
     if program == "bare":
         command, source = [BARE, str(width), str(height)], os.path.join(folder, "stdout")
     else:
-        command = [game, "--data-dir", folder] + (["--song-id", "1", "--autoplay"] if program == "play" else [])
+        song_args = ["--song-id", str(song), "--autoplay"] + (["--no-effects"] if program == "plain" else [])
+        command = [game, "--data-dir", folder, "--verbose"] + (song_args if program in ("play", "plain") else [])
         source = log
     with open(os.path.join(folder, "stdout"), "w") as out:
         process = subprocess.Popen(command, env=env, stdout=out, stderr=subprocess.DEVNULL)
@@ -91,6 +95,7 @@ def main():
     parser.add_argument("--programs", default="bare,home,play")
     parser.add_argument("--limit", type=float, default=120, help="seconds a run may take")
     parser.add_argument("--game", default=GAME, help="the game program to measure (another build, say)")
+    parser.add_argument("--song-id", type=int, default=1, help="the catalogue song that play and plain run")
     args = parser.parse_args()
     print("| load | size | program | frame ms | x bare | CPU ms/frame | x bare | draw ms |")
     print("|---|---|---|---|---|---|---|---|")
@@ -105,7 +110,7 @@ def main():
                 try:
                     bare = None
                     for program in args.programs.split(","):
-                        result = measure(program, width, height, display, args.limit, args.game)
+                        result = measure(program, width, height, display, args.limit, args.game, args.song_id)
                         if result is None:
                             print(f"| {load} | {size} | {program} | did not report twice | | | | |")
                             continue

@@ -87,7 +87,7 @@ public sealed class DesktopApp(GameHost host, DesktopAppOptions? options = null)
             return 1;
         }
         painted.Wait();
-        using var renderer = new SceneRenderer(fonts.Result, pictures);
+        using var renderer = new SceneRenderer(fonts.Result, pictures) { DrawsEffects = _options.Effects };
         var services = Host.Services;
         var (clipboard, measurer) = (services.Clipboard, services.TextMeasurer);
         services.Clipboard = new SystemClipboard();

@@ -8,6 +8,9 @@ public sealed record DesktopAppOptions
 {
     public WindowSettings Window { get; init; } = new();
 
+    /// <summary>False draws the plain track: no backdrop, scenery, particles or glow (to measure what they cost).</summary>
+    public bool Effects { get; init; } = true;
+
     /// <summary>The fonts to draw with; null asks the system once the window is open.</summary>
     public FontFiles? Fonts { get; init; }
 

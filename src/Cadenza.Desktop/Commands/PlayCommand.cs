@@ -25,14 +25,14 @@ namespace Cadenza.Desktop.Commands;
 /// </summary>
 static class PlayCommand
 {
-    public const string Usage = "usage: [FILE | --song FILE.mid [--track N|auto] | --song-id N] [--mode ball|tap] [--autoplay [--miss-at K]] [--headless] [--script FILE [--json]] [--lang CODE] [--soundfont PATH] [--data-dir DIR] [--verbose]";
+    public const string Usage = "usage: [FILE | --song FILE.mid [--track N|auto] | --song-id N] [--mode ball|tap] [--autoplay [--miss-at K]] [--headless] [--script FILE [--json]] [--lang CODE] [--soundfont PATH] [--data-dir DIR] [--theme N] [--no-effects] [--verbose]";
 
     /// <summary>Seconds the finish or game-over popup stays up before the autopilot leaves the song.</summary>
     const float AutoplayLeaveAfter = 3f;
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
-        var line = new CommandLine(args, "autoplay", "headless", "json", "verbose");
+        var line = new CommandLine(args, "autoplay", "headless", "json", "verbose", "no-effects");
         var songPath = line.Text("song");
         int? track = TrackOption.Read(line, absent: null);
         int songId = line.Int("song-id", -1, 0, int.MaxValue);
@@ -47,6 +47,8 @@ static class PlayCommand
         bool verbose = line.Flag("verbose");
         bool modeGiven = line.Text("mode") != null;
         var mode = ModeOption.Read(line);
+        int theme = line.Int("theme", -1, 0, ThemeContent.Count - 1);
+        bool effects = !line.Flag("no-effects");
         line.RejectUnknownOptions();
         var openedPath = line.Positional.Count == 1 && OpenedFile.IsFileArgument(line.Positional[0]) ? line.Positional[0] : null;
         if (openedPath != null && (songPath != null || songId >= 0))
@@ -135,6 +137,9 @@ static class PlayCommand
         var desktopOptions = new DesktopOptions(audio, start, headless ? null : FileChooser.Find(), host);
         desktopOptions.ApplyStored(settings);
         host.Services.DesktopOptions = desktopOptions;
+        // The first song takes this theme; the ones after it follow in turn.
+        if (theme >= 0)
+            GameUltils.them_id = theme;
         using var library = new PlayerLibrary(folders.Data, config.Libraries, librarySongs);
         library.Start(settings);
         if (openedProblem != null)
@@ -151,6 +156,7 @@ static class PlayCommand
         app = new DesktopApp(host, new DesktopAppOptions
         {
             Window = start.Window,
+            Effects = effects,
             // Esc leaves a song; on the home screen it only closes a search (the window's close button quits).
             OnEscape = () =>
             {

@@ -34,6 +34,9 @@ public sealed class SceneRenderer : IDisposable
     readonly EngineText _notice = new() { fontSize = 72f, bold = true, color = Color4.White };
     Camera? _camera;
 
+    /// <summary>False draws the plain track: the world without its pictures, particles and glow.</summary>
+    public bool DrawsEffects { get; init; } = true;
+
     /// <summary>The fonts the canvas is drawn with, at the sizes the screen asks for.</summary>
     public FontBook Fonts => _fonts;
 
@@ -91,7 +94,7 @@ public sealed class SceneRenderer : IDisposable
             SkyPainter.Paint(viewport, sky.backgroundTop, sky.backgroundBottom, horizon);
         }
         if (_camera != null)
-            _world.Draw(_camera, _meshes, _particles, _sprites, viewport);
+            _world.Draw(_camera, _meshes, _particles, _sprites, viewport, DrawsEffects);
         _canvases.Draw(host.Scenes, viewport, width, height);
         _fonts.EndFrame();
     }

@@ -7,7 +7,8 @@ namespace Cadenza.Desktop.Rendering;
 /// <summary>
 /// Paints the sky over the whole window: the camera's top colour down to its horizon colour at the
 /// horizon line, a soft bright band along the horizon, and, beside a pillarboxed game area, the same
-/// sky a little dimmer so the game column reads as the stage.
+/// sky a little dimmer, darkening below the horizon as the game's ground does, so the game column reads as
+/// the stage and the sides never outshine its track.
 /// </summary>
 public static class SkyPainter
 {
@@ -17,6 +18,7 @@ public static class SkyPainter
     const float BandHeight = 0.12f;
     const float BandStrength = 0.32f;
     const float SideDimming = 0.3f;
+    const float SideGroundDimming = 0.8f;
 
     public static void Paint(GameViewport viewport, Color4 top, Color4 horizon, float horizonFraction)
     {
@@ -35,8 +37,15 @@ public static class SkyPainter
 
         if (viewport.X <= 0)
             return;
+        DimSide(0, viewport.X, horizonY, height);
+        DimSide(viewport.X + viewport.Width, width - viewport.X - viewport.Width, horizonY, height);
+    }
+
+    static void DimSide(int x, int width, int horizonY, int height)
+    {
         var dim = new Color4(0f, 0f, 0f, SideDimming).ToRaylib();
-        Raylib.DrawRectangle(0, 0, viewport.X, height, dim);
-        Raylib.DrawRectangle(viewport.X + viewport.Width, 0, width - viewport.X - viewport.Width, height, dim);
+        var deep = new Color4(0f, 0f, 0f, SideGroundDimming).ToRaylib();
+        Raylib.DrawRectangle(x, 0, width, horizonY, dim);
+        Raylib.DrawRectangleGradientV(x, horizonY, width, height - horizonY, dim, deep);
     }
 }

@@ -10,7 +10,9 @@ namespace Cadenza.Desktop.Rendering;
 /// <summary>
 /// Draws the 3D world through a camera into the game area: opaque meshes nearest first, then the
 /// ball's soft shadow on what lies below it, then faded meshes farthest first so they blend over
-/// what is behind them, then see-through pictures (the star) farthest first, then the glowing meshes (rings, the star) and the particles, adding their light.
+/// what is behind them, then see-through pictures (the star) farthest first, then the glowing pictures (the road's
+/// light), meshes (rings, the star) and the particles, adding their light. Without effects only the plain track is
+/// drawn: the meshes that are not glowing and the ball's shadow.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
@@ -55,7 +57,7 @@ public sealed class WorldRenderer : IDisposable
         _sprites = new SpritePainter(pictures);
     }
 
-    public void Draw(Camera camera, IReadOnlyList<MeshRenderer> meshes, IReadOnlyList<ParticleSystem> particles, IReadOnlyList<SpriteRenderer> sprites, GameViewport viewport)
+    public void Draw(Camera camera, IReadOnlyList<MeshRenderer> meshes, IReadOnlyList<ParticleSystem> particles, IReadOnlyList<SpriteRenderer> sprites, GameViewport viewport, bool effects = true)
     {
         var view = ViewCamera.From(camera);
         var hazeRange = new Vector2(camera.farClipPlane * 0.08f, camera.farClipPlane * 0.55f);
@@ -68,15 +70,23 @@ public sealed class WorldRenderer : IDisposable
         foreach (var ball in _balls)
             DrawShadow(ball);
         Rlgl.EnableDepthMask();
-        _sprites.Draw(sprites, view.Position);
+        if (effects)
+        {
+            _sprites.Collect(sprites, view.Position);
+            _sprites.DrawBlended();
+        }
         foreach (var placed in _blended)
             DrawMesh(placed);
-        DrawOverlays();
-        BeginGlow();
-        DrawGlowingMeshes();
-        DrawTileHalos(hazeRange, view);
-        DrawParticles(particles, view, hazeRange);
-        EndGlow();
+        if (effects)
+        {
+            DrawOverlays();
+            BeginGlow();
+            _sprites.DrawGlowing();
+            DrawGlowingMeshes();
+            DrawTileHalos(hazeRange, view);
+            DrawParticles(particles, view, hazeRange);
+            EndGlow();
+        }
         End();
     }
 
@@ -87,6 +97,7 @@ public sealed class WorldRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
         Raylib.UnloadMaterial(_material);
         _shader.Dispose();
+        _sprites.Dispose();
         _meshes.Dispose();
     }
 

@@ -47,6 +47,10 @@ public static class GamePlayBallLayout
     public static readonly Color4 Backdrop = new(0.02f, 0.01f, 0.08f, 0.72f);
     public static readonly Color4 Card = Color4.FromHex("#1D1A4A");
     public const float TitleFromTop = 70f;
+    public const float TitleShadeFromTop = 90f;
+    public static readonly Vector2 TitleShadeSize = new(1600f, 340f);
+    public static readonly Color4 TitleShade = new(0.02f, 0.01f, 0.06f, 0.75f);
+    public const string TitleShadePicture = "fx/glow";
     public const float AuthorFromTop = 118f;
     public const float ProgressWidth = 900f;
     public const float ProgressHeight = 15f;

@@ -13,7 +13,8 @@ using static Cadenza.Scenes.UiBuilder;
 namespace Cadenza.Scenes;
 
 /// <summary>
-/// The play scene: the camera behind the ball, the track and its tile pool, the ball, the start platform,
+/// The play scene: the camera behind the ball, the track and its tile pool, the 3D decoration beside and under the
+/// track (the roadside scenery and the road's light), the ball, the start platform,
 /// the chart builder, the game controller, and the UI (steering panel, hint, title, progress bar, close
 /// button, popups, messages and the fader).
 /// </summary>
@@ -30,12 +31,16 @@ public static class GamePlayBallScene
         controller.camera3D = BuildCamera(scene);
         controller.rootBG = BuildBackground(scene);
         var tiles = BuildTrack(scene);
-        controller.treeMNG = RoadsideScenery.Build(scene, out var lamps);
+        var decoration = scene.CreateObject("Decoration3D");
+        controller.treeMNG = RoadsideScenery.Build(scene, out var lamps, decoration);
         controller.themeMNG = ThemeLayers.Build(scene, controller.rootBG, controller.camera3D, tiles.prefabItem!.GetComponent<MeshRenderer>()!.sharedMaterial, lamps);
+        controller.themeMNG.root3DObj = decoration;
+        RoadOverlays.Build(scene, decoration, controller.themeMNG);
         controller.firstPlaneNode = BuildStartPlatform(scene, tiles.prefabItem!);
         controller.ballAll = BuildBall(scene);
         PlayEffectsBuilder.Build(scene, controller, tiles);
-        BuildUi(scene, controller);
+        var progressFill = BuildUi(scene, controller);
+        StepAccent.Follow(controller.themeMNG, tiles, controller.firstPlaneNode, controller.ballAll, progressFill);
     }
 
     internal static Camera BuildCamera(Scene scene)
@@ -134,7 +139,8 @@ public static class GamePlayBallScene
         return ball;
     }
 
-    static void BuildUi(Scene scene, GameCTR controller)
+    /// <summary>The play scene's canvas; returns the progress bar's fill, which takes the step's accent.</summary>
+    static Image BuildUi(Scene scene, GameCTR controller)
     {
         var canvasObj = scene.CreateObject("Canvas");
         canvasObj.AddComponent<Canvas>();
@@ -151,12 +157,19 @@ public static class GamePlayBallScene
         var hint = Label(scene, "Hint", canvasObj, new Vector2(0f, HintY), new Vector2(900f, 80f), "Drag sideways to start", 44f, TextColor, bold: true);
         Label(scene, "KeysHint", hint.gameObject, new Vector2(0f, -64f), new Vector2(900f, 50f), "or press Left / Right (A / D)", 30f, DimText, bold: false);
         controller.helpUI = hint.gameObject;
-        BuildSongUi(scene, controller, canvasObj);
+        return BuildSongUi(scene, controller, canvasObj);
     }
 
-    /// <summary>What every play scene shows over its field: title, author, progress bar, close button, popups, messages and the fader.</summary>
-    internal static void BuildSongUi(Scene scene, GameCTR controller, SceneObject canvasObj)
+    /// <summary>
+    /// What every play scene shows over its field: title, author, progress bar, close button, popups, messages and the
+    /// fader. Returns the progress bar's fill, for a scene whose accent follows its theme's step.
+    /// </summary>
+    internal static Image BuildSongUi(Scene scene, GameCTR controller, SceneObject canvasObj)
     {
+        // A soft shade behind the title and author, so they read over the brightest and busiest pictures.
+        var shade = Rect(scene, "TitleShade", canvasObj, new Vector2(0f, -TitleShadeFromTop), TitleShadeSize);
+        shade.anchorMin = shade.anchorMax = new Vector2(0.5f, 1f);
+        Image(shade, TitleShade, ImageShape.Rectangle, TitleShadePicture);
         var title = TopLabel(scene, "Title", canvasObj, TitleFromTop, 44f, TextColor, bold: true);
         var author = TopLabel(scene, "Author", canvasObj, AuthorFromTop, 30f, DimText, bold: false);
         controller.arrTextInfo = [title, author];
@@ -189,6 +202,7 @@ public static class GamePlayBallScene
         controller.popupFinish = PopupTemplates.Finish(scene, templates.gameObject);
 
         OverlayBuilder.Build(scene);
+        return fillImage;
     }
 
     static Text TopLabel(Scene scene, string name, SceneObject canvas, float fromTop, float size, Color4 color, bool bold)

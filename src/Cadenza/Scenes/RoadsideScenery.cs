@@ -23,9 +23,10 @@ public static class RoadsideScenery
 
     const float Ground = -8f;
 
-    public static TreeMNG Build(Scene scene, out SpriteRenderer[] sprites)
+    /// <summary>The scenery, under <paramref name="decoration"/> (the scene's 3D decoration root) when there is one.</summary>
+    public static TreeMNG Build(Scene scene, out SpriteRenderer[] sprites, SceneObject? decoration = null)
     {
-        var root = scene.CreateObject("Scenery");
+        var root = scene.CreateObject("Scenery", decoration);
         var manager = root.AddComponent<TreeMNG>();
         var fogs = new List<SimpleFog>();
         var movers = new List<MoveLoop>();

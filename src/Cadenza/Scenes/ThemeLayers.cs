@@ -36,7 +36,7 @@ public static class ThemeLayers
         manager.spRace1 = Flash(scene, camera.gameObject);
         manager.shareMat = tileMaterial;
         var ground = background.Find("Ground")?.GetComponent<MeshRenderer>();
-        manager.SkyChanged += (top, bottom) =>
+        manager.StepApplied += (top, bottom) =>
         {
             camera.backgroundTop = top;
             camera.backgroundBottom = bottom;

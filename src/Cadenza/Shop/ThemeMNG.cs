@@ -43,8 +43,12 @@ public sealed class ThemeMNG : Component
     /// <summary>The number of the theme loaded, for its sky colours; -1 for none.</summary>
     int _themeNumber = -1;
 
-    /// <summary>Called with each step's sky colours (top, horizon), so the haze the track fades into matches the picture.</summary>
-    public event Action<Color4, Color4>? SkyChanged;
+    /// <summary>
+    /// Called once a step is applied (its effect colour is in <see cref="GameUltils.atColor"/>), with the step's sky
+    /// colours (top, horizon), so the haze the track fades into matches the picture and the scene's lights and
+    /// accents take the step's colour.
+    /// </summary>
+    public event Action<Color4, Color4>? StepApplied;
 
     public override void Awake() => INS = this;
 
@@ -122,7 +126,7 @@ public sealed class ThemeMNG : Component
         if (_themeNumber >= 0)
         {
             var sky = ThemePalettes.All[_themeNumber].Steps[s];
-            SkyChanged?.Invoke(sky.SkyTop, sky.SkyBottom);
+            StepApplied?.Invoke(sky.SkyTop, sky.SkyBottom);
         }
 
         // 7. The step after.
