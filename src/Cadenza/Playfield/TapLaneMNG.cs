@@ -357,9 +357,23 @@ public sealed class TapLaneMNG : Component
         mover.gameObject.SetActive(true);
         mover.gameObject.LocalPosition = new Vector3(0f, 0f, TrackReach.TileAppearDepth);
         mover.InitLocalPos();
-        if (tileLook is { mainTexture: { } texture } && mover.gameObject.GetComponent<MeshRenderer>() is { } renderer)
-            renderer.material.mainTexture = texture;
+        if (tileLook != null && mover.gameObject.GetComponent<MeshRenderer>() is { } renderer)
+        {
+            if (tileLook.mainTexture is { } texture)
+                renderer.material.mainTexture = texture;
+            renderer.material.emissionColor = tileLook.emissionColor;
+        }
         return mover;
+    }
+
+    /// <summary>Lights the tiles' rims in <paramref name="rim"/>: those on the lanes now and those still to come.</summary>
+    public void SetRim(Color4 rim)
+    {
+        if (tileLook != null)
+            tileLook.emissionColor = rim;
+        foreach (var mover in _pool)
+            if (mover.gameObject.GetComponent<MeshRenderer>() is { } renderer)
+                renderer.material.emissionColor = rim;
     }
 
     MoveItem NewTile()

@@ -24,7 +24,7 @@ public static class GamePlayTapScene
         tapController.parseDataMID = chart;
         controller.camera3D = GamePlayBallScene.BuildCamera(scene);
         controller.rootBG = GamePlayBallScene.BuildBackground(scene);
-        var lanes = BuildLanes(scene);
+        var lanes = BuildLanes(scene, out var hitLine);
         chart.ChartReady += controller.InitGamePlay;
         chart.ChartReady += lanes.CreateDataGame;
         chart.SongRefused += controller.LeaveUnplayableSong;
@@ -34,10 +34,11 @@ public static class GamePlayTapScene
         lanes.tileLook = tileLook;
         controller.themeMNG = ThemeLayers.Build(scene, controller.rootBG, controller.camera3D, tileLook, sprites);
         PlayEffectsBuilder.Build(scene, controller, null);
-        BuildUi(scene, controller);
+        var progressFill = BuildUi(scene, controller);
+        StepAccent.FollowLanes(controller.themeMNG, lanes, hitLine, progressFill);
     }
 
-    static TapLaneMNG BuildLanes(Scene scene)
+    static TapLaneMNG BuildLanes(Scene scene, out MeshRenderer hitLine)
     {
         var track = scene.CreateObject("Lanes");
         var lanes = track.AddComponent<TapLaneMNG>();
@@ -46,7 +47,7 @@ public static class GamePlayTapScene
         lanes.tileSize = LaneTileSize;
         foreach (float x in LaneX)
             Slab(scene, "LaneBed", track, new Vector3(x, -5f, LaneBedSize.Z * 0.5f), LaneBedSize, LaneBed, Color4.Clear);
-        Slab(scene, "HitLine", track, new Vector3(0f, 0f, HitDepth), HitLineSize, Color4.White, Accent);
+        hitLine = Slab(scene, "HitLine", track, new Vector3(0f, 0f, HitDepth), HitLineSize, Color4.White, Accent);
 
         var templates = scene.CreateObject("TileTemplates");
         templates.SetActive(false);
@@ -71,7 +72,7 @@ public static class GamePlayTapScene
         return renderer;
     }
 
-    static void BuildUi(Scene scene, GameCTR controller)
+    static Image BuildUi(Scene scene, GameCTR controller)
     {
         var canvasObj = scene.CreateObject("Canvas");
         canvasObj.AddComponent<Canvas>();
@@ -97,6 +98,6 @@ public static class GamePlayTapScene
             rect.AnchoredPosition = new Vector2(0f, KeyLabelFromBottom);
         }
 
-        GamePlayBallScene.BuildSongUi(scene, controller, canvasObj);
+        return GamePlayBallScene.BuildSongUi(scene, controller, canvasObj);
     }
 }

@@ -29,6 +29,7 @@ internal static class GameRecords
         GameHost.AddResetHook(() => AudioManager.INS = null);
         GameHost.AddResetHook(() => FireBaseManager.INS = null);
         GameHost.AddResetHook(() => LoadGitContent.INS = null);
+        GameHost.AddResetHook(() => HDisplayData.INS = null);
         GameHost.AddResetHook(() => GameCTR.INS = null);
         GameHost.AddResetHook(() => NoteDropMNG.INS = null);
         GameHost.AddResetHook(() => BallRollALL.INS = null);

@@ -6,8 +6,8 @@ using Cadenza.Shop;
 namespace Cadenza.Scenes;
 
 /// <summary>
-/// The play scene's accent follows the theme's step: the tiles' rims, the start platform's rim, the ball's glow, its
-/// trail and the progress bar take the step's effect colour, so the light the ball lands in is the light of the rings
+/// The play scenes' accent follows the theme's step: the tiles' rims, the start platform's rim (or the hit line), the
+/// ball's glow, its trail and the progress bar take the step's effect colour, so the light the ball lands in is the light of the rings
 /// it sends, and one accent shows at a time.
 /// </summary>
 public static class StepAccent
@@ -26,9 +26,8 @@ public static class StepAccent
         var tileMaterial = theme.shareMat;
         var ballRenderer = ball.ballObj?.GetComponent<MeshRenderer>();
         var trail = ball.paticleBall?.GetComponent<ParticleSystem>();
-        theme.StepApplied += (_, _) =>
+        OnStep(theme, rim =>
         {
-            var rim = Rim(GameUltils.atColor);
             // New tiles copy the shared material; the pool's tiles carry their own copies, made when they faded in.
             if (tileMaterial != null)
                 tileMaterial.emissionColor = rim;
@@ -45,8 +44,20 @@ public static class StepAccent
                 trail.startColor = rim;
                 trail.endColor = rim.WithAlpha(0f);
             }
-        };
+        });
     }
+
+    /// <summary>The same for the four-lane field: its tiles' rims, the hit line and the progress bar.</summary>
+    public static void FollowLanes(ThemeMNG theme, TapLaneMNG lanes, MeshRenderer hitLine, Image progress) =>
+        OnStep(theme, rim =>
+        {
+            lanes.SetRim(rim);
+            hitLine.DrawnMaterial.emissionColor = rim;
+            progress.color = rim;
+        });
+
+    static void OnStep(ThemeMNG theme, Action<Color4> apply) =>
+        theme.StepApplied += (_, _) => apply(Rim(GameUltils.atColor));
 
     /// <summary>The effect colour, opaque, lifted toward white when it is too dark to read as light.</summary>
     public static Color4 Rim(Color4 effect)

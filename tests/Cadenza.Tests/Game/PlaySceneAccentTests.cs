@@ -34,6 +34,23 @@ public class PlaySceneAccentTests
         AssertAccent(play.Game, play.Tiles, second);
     }
 
+    [Fact]
+    public void In_the_tap_mode_each_step_lights_the_lanes_tiles_the_hit_line_and_the_progress_bar()
+    {
+        var play = Start(LongSong, autopilot: true, scene: GamePlayTapLayout.SceneName);
+        var lanes = TapLaneMNG.INS!;
+        var hitLine = lanes.gameObject.Find("HitLine")!.GetComponent<MeshRenderer>()!;
+        play.RunUntil(() => GameUltils.gamePlaying && ThemeMNG.INS!.themID == 2, 25);
+        var rim = StepAccent.Rim(GameUltils.atColor);
+
+        Assert.Equal(rim, lanes.tileLook!.emissionColor);
+        Assert.Equal(rim, hitLine.DrawnMaterial.emissionColor);
+        Assert.Equal(rim, ProgressFill(play.Game));
+        var shown = lanes.gameObject.Children.Where(tile => tile.Name.StartsWith("lanetile") && tile.ActiveSelf).ToList();
+        Assert.NotEmpty(shown);
+        Assert.All(shown, tile => Assert.Equal(rim, tile.GetComponent<MeshRenderer>()!.DrawnMaterial.emissionColor));
+    }
+
     static void AssertAccent(GameCTR game, NoteDropMNG tiles, Color4 rim)
     {
         Assert.Equal(rim, ThemeMNG.INS!.shareMat!.emissionColor);
