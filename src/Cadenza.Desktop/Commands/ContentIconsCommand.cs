@@ -13,28 +13,17 @@ static class ContentIconsCommand
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
-        var line = new CommandLine(args);
-        var folder = line.Text("out");
-        line.RejectUnknownOptions();
-        if (line.Positional.Count > 0)
-            line.Fail($"unexpected \"{line.Positional[0]}\"");
-        if (line.Error == null && folder == null)
-            line.Fail("no folder given (--out DIR)");
-        if (line.Error is { } problem)
-        {
-            error.WriteLine("content icons: " + problem);
-            error.WriteLine(Usage);
+        if (OutFolderArgument.Read(args, "content icons", Usage, error) is not { } folder)
             return 2;
-        }
 
         var pictures = GameIcon.Sizes.Concat(IcnsWriter.Sizes).Distinct().Order().ToDictionary(size => size, GameIcon.Paint);
         try
         {
-            Directory.CreateDirectory(folder!);
+            Directory.CreateDirectory(folder);
             foreach (var (size, picture) in pictures.Where(p => GameIcon.Sizes.Contains(p.Key)))
-                Write(Path.Combine(folder!, $"cadenza-{size}.png"), PngWriter.Encode(picture), output);
-            Write(Path.Combine(folder!, "cadenza.ico"), IcoWriter.Encode(Pick(pictures, size => size <= IcoWriter.MaxSize)), output);
-            Write(Path.Combine(folder!, "cadenza.icns"), IcnsWriter.Encode(Pick(pictures, IcnsWriter.Sizes.Contains)), output);
+                Write(Path.Combine(folder, $"cadenza-{size}.png"), PngWriter.Encode(picture), output);
+            Write(Path.Combine(folder, "cadenza.ico"), IcoWriter.Encode(Pick(pictures, size => size <= IcoWriter.MaxSize)), output);
+            Write(Path.Combine(folder, "cadenza.icns"), IcnsWriter.Encode(Pick(pictures, IcnsWriter.Sizes.Contains)), output);
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

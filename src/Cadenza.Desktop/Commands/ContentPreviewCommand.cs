@@ -15,19 +15,8 @@ static class ContentPreviewCommand
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
-        var line = new CommandLine(args);
-        var folder = line.Text("out");
-        line.RejectUnknownOptions();
-        if (line.Positional.Count > 0)
-            line.Fail($"unexpected \"{line.Positional[0]}\"");
-        if (line.Error == null && folder == null)
-            line.Fail("no folder given (--out DIR)");
-        if (line.Error is { } problem)
-        {
-            error.WriteLine("content preview: " + problem);
-            error.WriteLine(Usage);
+        if (OutFolderArgument.Read(args, "content preview", Usage, error) is not { } folder)
             return 2;
-        }
 
         var library = new PictureLibrary();
         var clock = Stopwatch.StartNew();
@@ -36,10 +25,10 @@ static class ContentPreviewCommand
         output.WriteLine($"painted {names.Count} pictures in {clock.Elapsed.TotalSeconds:0.00} s");
         try
         {
-            Directory.CreateDirectory(folder!);
+            Directory.CreateDirectory(folder);
             foreach (var family in library.Families)
             {
-                var path = Path.Combine(folder!, family.Name + ".png");
+                var path = Path.Combine(folder, family.Name + ".png");
                 PngWriter.Save(ContactSheet.Make(family.Name, Items(library, family)), path);
                 output.WriteLine($"wrote {path} ({family.Names.Count} pictures)");
             }
