@@ -12,16 +12,10 @@ dotnet build -c Release -v q bench/Cadenza.BareWindow >/dev/null
 game=src/Cadenza.Desktop/bin/Release/net10.0/Cadenza.Desktop
 bare=bench/Cadenza.BareWindow/bin/Release/net10.0/Cadenza.BareWindow
 work=$(mktemp -d)
-display=:$(( 200 + RANDOM % 100 ))
-Xvfb "$display" -screen 0 1200x1000x24 -noreset >/dev/null 2>&1 &
-xvfb=$!
-trap 'kill $xvfb 2>/dev/null; rm -rf "$work"' EXIT
-sleep 1
-export DISPLAY=$display
+source bench/start-display.sh
+start_display "$work"
 echo quit > "$work/quit.txt"
-# A later launch: the first-launch song is behind it, so the loading scene leads to the home screen.
-mkdir -p "$work/data"
-printf '{"version":1,"int":{"cldx":1000,"klnt":1110},"float":{},"string":{}}\n' > "$work/data/settings.json"
+later_launch_data "$work/data"
 elapsed() { local start=$(date +%s%N); "$@" >/dev/null 2>&1; echo $(( ($(date +%s%N) - start) / 1000000 )); }
 "$bare" 540 960 1 >/dev/null 2>&1; "$game" --script "$work/quit.txt" --data-dir "$work/data" >/dev/null 2>&1 || true
 bare_ms=(); game_ms=()

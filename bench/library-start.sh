@@ -15,16 +15,11 @@ root=$(cd "$(dirname "$0")/.." && pwd)
 dotnet build -c Release -v q -nologo "$root/src/Cadenza.Desktop" >/dev/null
 game="$root/src/Cadenza.Desktop/bin/Release/net10.0/Cadenza.Desktop"
 work=$(mktemp -d)
-display=:$(( 200 + RANDOM % 100 ))
-Xvfb "$display" -screen 0 1200x1000x24 -noreset >/dev/null 2>&1 &
-xvfb=$!
-trap 'kill $xvfb 2>/dev/null; rm -rf "$work"' EXIT
-sleep 1
-export DISPLAY=$display
-# A later launch: the first-launch song is behind it, so the loading scene leads to the home screen.
+source "$root/bench/start-display.sh"
+start_display "$work"
 for data in library empty; do
+  later_launch_data "$work/$data"
   mkdir -p "$work/$data/songs"
-  printf '{"version":1,"int":{"cldx":1000,"klnt":1110},"float":{},"string":{}}\n' > "$work/$data/settings.json"
 done
 python3 "$root/bench/make-library.py" "$work/library/songs" "$count"
 printf 'wait 5\nexpect scene HomeUI\nquit\n' > "$work/home.txt"

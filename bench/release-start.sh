@@ -17,17 +17,11 @@ done
 [ ${#folders[@]} -gt 0 ] || { echo "usage: bench/release-start.sh FOLDER... [--runs N]" >&2; exit 2; }
 dotnet build -v q src/Cadenza.Desktop >/dev/null
 work=$(mktemp -d)
-display=:$(( 200 + RANDOM % 100 ))
-Xvfb "$display" -screen 0 1200x1000x24 -noreset >/dev/null 2>&1 &
-xvfb=$!
-trap 'kill $xvfb 2>/dev/null; rm -rf "$work"' EXIT
-sleep 1
-export DISPLAY=$display
+source bench/start-display.sh
+start_display "$work"
 echo quit > "$work/quit.txt"
 printf 'wait 6\nexpect scene HomeUI\nwait 2\nquit\n' > "$work/home.txt"
-# A later launch: the first-launch song is behind it, so the loading scene leads to the home screen.
-mkdir -p "$work/data"
-printf '{"version":1,"int":{"cldx":1000,"klnt":1110},"float":{},"string":{}}\n' > "$work/data/settings.json"
+later_launch_data "$work/data"
 elapsed() { local start=$(date +%s%N); "$@" >/dev/null 2>&1; echo $(( ($(date +%s%N) - start) / 1000000 )); }
 median() { printf '%s\n' "$@" | sort -n | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}'; }
 run_ms=()
