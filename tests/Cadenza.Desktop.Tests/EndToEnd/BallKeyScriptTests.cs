@@ -38,8 +38,12 @@ public sealed class BallKeyScriptTests : IDisposable
     /// <summary>How often the tile manager looks whether a pass is over.</summary>
     const float FinishCheckSeconds = 0.15f;
 
-    /// <summary>Frames a lane change may begin before the ball's landing on the tile it leaves and still count as on it.</summary>
-    const int EarliestLeave = 3;
+    /// <summary>
+    /// Frames between a worked-out hit and the taps that leave its lane, and the least left over before the next
+    /// hit: the start of a later pass is worked out to within a few frames (the wait for the banner is counted on
+    /// the host's clock), so each lane change keeps that much room on both sides.
+    /// </summary>
+    const int AfterLanding = 6;
 
     readonly TempFolder _folder = new();
 
@@ -175,9 +179,9 @@ public sealed class BallKeyScriptTests : IDisposable
     }
 
     /// <summary>
-    /// Taps toward <paramref name="to"/> once the ball has landed on the tile in <paramref name="from"/>, one tap a
-    /// lane. When the next hit comes too soon for that, the taps go earlier, while the ball still counts as on the
-    /// tile it leaves. Returns the frame of the last key.
+    /// Taps toward <paramref name="to"/> a few frames after the ball has landed on the tile in <paramref name="from"/>,
+    /// one tap a lane, and makes sure the ball is within reach of the next tile's lane before it is hit. Returns the
+    /// frame of the last key.
     /// </summary>
     static int Steer(List<(int Frame, string Key)> keys, int from, int to, int lastHit, int nextHit, int lastKey)
     {
@@ -186,8 +190,8 @@ public sealed class BallKeyScriptTests : IDisposable
         float distance = MathF.Abs(LaneX[to] - LaneX[from]);
         int travel = (int)MathF.Ceiling((distance - TrackReach.HitSideReach) / (KeySteering.SidewaysSpeed * Frame));
         int taps = Math.Abs(to - from);
-        int start = Math.Max(lastKey + 1, Math.Min(lastHit + 1, nextHit - travel - taps));
-        Assert.True(start >= lastHit - EarliestLeave, $"a lane change from frame {lastHit} to {nextHit} is too quick for taps");
+        int start = Math.Max(lastKey + 1, lastHit + AfterLanding);
+        Assert.True(start + travel + AfterLanding <= nextHit, $"a lane change from frame {lastHit} to {nextHit} is too quick for taps");
         string key = to < from ? "Left" : "Right";
         for (int tap = 0; tap < taps; tap++)
             keys.Add((start + tap, key));
