@@ -23,8 +23,14 @@ public sealed class NoteDropMNG : Component
     public static NoteDropMNG? INS;
 
     const int InitialPoolSize = 6;
-    const float SlowTickSeconds = 0.15f;
-    const float LeadInDistance = 1_000_000f;
+    /// <summary>How often the slow checks run (whether a pass is over, among them).</summary>
+    public const float SlowTickSeconds = 0.15f;
+
+    /// <summary>Far deeper than any tile: every note is placed this far out, then brought in by its time.</summary>
+    public const float LeadInDistance = 1_000_000f;
+
+    /// <summary>The fixed step taken twice before play, so the first tiles are in place.</summary>
+    public const float FirstLoadStepSeconds = 0.01f;
     /// <summary>Each pass scrolls this much faster than the one before, up to <see cref="TopSpeed"/>.</summary>
     public const float PassSpeedStep = 150f;
     public const float TopSpeed = 1200f;
@@ -124,8 +130,8 @@ public sealed class NoteDropMNG : Component
         GameCTR.INS?.ReloadFirstUITheme();
 
         // 6. Two fixed steps, so the first tiles are in place before play.
-        FirstLoadDtTime(0.01f);
-        FirstLoadDtTime(0.01f);
+        FirstLoadDtTime(FirstLoadStepSeconds);
+        FirstLoadDtTime(FirstLoadStepSeconds);
     }
 
     public void FirstLoadDtTime(float dtxt)

@@ -29,19 +29,9 @@ public static class MusicSettingsRows
         yield return PlayModeRow(services.Settings);
     }
 
-    /// <summary>A whole-number row over <paramref name="least"/>..<paramref name="most"/> read from and written
-    /// through the preference's own operations.</summary>
-    static SettingRow Stepped(string name, string caption, int least, int most, int step, Func<int> read, Action<int> change, Func<int, string> format)
-    {
-        int Clamp(int value) => Math.Clamp(value, least, most);
-        return new SettingRow(name, caption)
-        {
-            Value = () => format(Clamp(read())),
-            Change = direction => change(Clamp(read() + direction * step)),
-            Fraction = () => (Clamp(read()) - least) / (float)(most - least),
-            SetFraction = fraction => change(Clamp(least + (int)MathF.Round(fraction * (most - least) / step) * step)),
-        };
-    }
+    /// <summary>A whole-number row read from and written through the preference's own operations, which save it.</summary>
+    static SettingRow Stepped(string name, string caption, int least, int most, int step, Func<int> read, Action<int> change, Func<int, string> format) =>
+        SettingRow.Range(name, caption, new StoredRange(name, least, most, least, step), read, change, format);
 
     static string InstrumentName(int program) =>
         program == 0 ? "Piano" : "Program " + program.ToString(CultureInfo.InvariantCulture);

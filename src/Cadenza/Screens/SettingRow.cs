@@ -30,12 +30,17 @@ public sealed class SettingRow(string name, string caption)
     /// <summary>A whole-number setting: Left/Right step it, a drag on its bar sets it, and each change is stored
     /// and handed to <paramref name="applied"/>.</summary>
     public static SettingRow Range(string name, string caption, StoredRange range, SettingsValues values, Func<int, string> format, Action<int> applied) =>
+        Range(name, caption, range, () => values.Read(range), value => applied(values.Write(range, value)), format);
+
+    /// <summary>A whole-number setting kept elsewhere: <paramref name="read"/> gives it, <paramref name="change"/>
+    /// takes each new value within <paramref name="range"/> (whose key is not used).</summary>
+    public static SettingRow Range(string name, string caption, StoredRange range, Func<int> read, Action<int> change, Func<int, string> format) =>
         new(name, caption)
         {
-            Value = () => format(values.Read(range)),
-            Change = step => applied(values.Write(range, values.Read(range) + step * range.Step)),
-            Fraction = () => range.Fraction(values.Read(range)),
-            SetFraction = fraction => applied(values.Write(range, range.AtFraction(fraction))),
+            Value = () => format(range.Clamp(read())),
+            Change = step => change(range.Clamp(read() + step * range.Step)),
+            Fraction = () => range.Fraction(read()),
+            SetFraction = fraction => change(range.AtFraction(fraction)),
         };
 
     /// <summary>An on/off setting: Enter, a click, Left or Right flip it.</summary>

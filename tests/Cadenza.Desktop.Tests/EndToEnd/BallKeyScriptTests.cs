@@ -1,11 +1,9 @@
 using System.Globalization;
 using System.Text;
 using Cadenza.Catalogue;
-using Cadenza.Content;
 using Cadenza.Core;
 using Cadenza.Desktop.Tests.Support;
 using Cadenza.Engine;
-using Cadenza.Platform;
 using Cadenza.Playfield;
 using Cadenza.Scenes;
 using Cadenza.Tests.Support;
@@ -29,14 +27,8 @@ public sealed class BallKeyScriptTests : IDisposable
     /// <summary>The lane the ball stands in at the start of every pass: the middle one.</summary>
     const int StartLane = 1;
 
-    /// <summary>Far deeper than any tile: the tile manager's lead-in, so that the first note is not at the ball.</summary>
-    const float LeadInDistance = 1_000_000f;
-
     /// <summary>The two fixed steps the tile manager takes before play, so the first tiles are in place.</summary>
-    const float FirstLoadSeconds = 2 * 0.01f;
-
-    /// <summary>How often the tile manager looks whether a pass is over.</summary>
-    const float FinishCheckSeconds = 0.15f;
+    const float FirstLoadSeconds = 2 * NoteDropMNG.FirstLoadStepSeconds;
 
     /// <summary>
     /// Frames between a worked-out hit and the taps that leave its lane, and the least left over before the next
@@ -93,16 +85,7 @@ public sealed class BallKeyScriptTests : IDisposable
 
     /// <summary>The ball chart of catalogue song <paramref name="id"/>, as its play scene builds it at the starting speed.</summary>
     static DataPianoKey[] BallChartOf(int id)
-    {
-        var songs = new SongbookResources(SongbookResources.DefaultFolder);
-        var host = new GameHost(new HostServices { Resources = new LayeredResources(songs, new ContentResources()) });
-        CloudUltil.LoadDBSongCloud(host.Services);
-        var song = CloudUltil.DATAMIDI![id];
-        Assert.True(songs.TryReadBytes(song.MidiResource, out var bytes));
-        var load = new LKSQuickLoad(new NAudioMidiFileLoader(), new MemoryResources());
-        Assert.True(load.BeginLoadByteArray(bytes, song.main_track));
-        return [.. BallChartBuilder.Build(load.listAll, GameUltils.StartSpeed).Entries];
-    }
+        => [.. BallChartBuilder.Build(CatalogueSongNotes.Of(id), GameUltils.StartSpeed).Entries];
 
     /// <summary>
     /// The script. A Left tap at frame 0 starts the run; then, pass by pass, each tile's hit frame is worked out
@@ -172,7 +155,7 @@ public sealed class BallKeyScriptTests : IDisposable
     static int HitFrame(DataPianoKey tile, float speed, int firstMove, float alreadyMoved)
     {
         float layout = GameUltils.StartSpeed;
-        float depth = LeadInDistance / layout + layout / 1000f * tile.RealTime - alreadyMoved;
+        float depth = NoteDropMNG.LeadInDistance / layout + layout / 1000f * tile.RealTime - alreadyMoved;
         float reach = GamePlayBallLayout.BallDepth + TrackReach.HitDepthReach;
         int steps = (int)Math.Floor((depth - reach) / (speed * Frame)) + 1;
         return firstMove + steps - 1;
@@ -204,7 +187,7 @@ public sealed class BallKeyScriptTests : IDisposable
         for (int frame = playingFrom; ; frame++)
         {
             stepTime += Frame;
-            if (stepTime <= FinishCheckSeconds)
+            if (stepTime <= NoteDropMNG.SlowTickSeconds)
                 continue;
             stepTime = 0f;
             if (frame >= hit)

@@ -1,11 +1,9 @@
 using System.Globalization;
 using System.Text;
 using Cadenza.Catalogue;
-using Cadenza.Content;
 using Cadenza.Core;
 using Cadenza.Desktop.Tests.Support;
 using Cadenza.Engine;
-using Cadenza.Platform;
 using Cadenza.Playfield;
 using Cadenza.Tests.Support;
 
@@ -67,16 +65,7 @@ public sealed class TapScriptTests : IDisposable
 
     /// <summary>The tap chart of catalogue song <paramref name="id"/>, as its play scene builds it at the first pass's speed.</summary>
     static DataPianoKey[] TapChartOf(int id)
-    {
-        var songs = new SongbookResources(SongbookResources.DefaultFolder);
-        var host = new GameHost(new HostServices { Resources = new LayeredResources(songs, new ContentResources()) });
-        CloudUltil.LoadDBSongCloud(host.Services);
-        var song = CloudUltil.DATAMIDI![id];
-        Assert.True(songs.TryReadBytes(song.MidiResource, out var bytes));
-        var load = new LKSQuickLoad(new NAudioMidiFileLoader(), new MemoryResources());
-        Assert.True(load.BeginLoadByteArray(bytes, song.main_track));
-        return [.. TapChartBuilder.Build(load.listAll, GameUltils.StartSpeed).Entries];
-    }
+        => [.. TapChartBuilder.Build(CatalogueSongNotes.Of(id), GameUltils.StartSpeed).Entries];
 
     /// <summary>
     /// The script: the first lane's key starts the run at frame 0; then each shown tile's lane key goes down in
